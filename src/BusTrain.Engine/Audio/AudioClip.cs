@@ -1,0 +1,30 @@
+namespace BusTrain.Engine.Audio;
+
+/// <summary>A named sound: interleaved PCM samples in -1..1.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate, int channels = 1)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    public string Name { get; }
+
+    public float[] Samples { get; }
+
+    public int SampleRate { get; }
+
+    public int Channels { get; }
+
+    public int FrameCount => Samples.Length / Channels;
+
+    /// <summary>Length in seconds at pitch 1.</summary>
+    public float Length => FrameCount / (float)SampleRate;
+
+    public override string ToString() => Name;
+}

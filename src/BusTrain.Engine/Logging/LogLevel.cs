@@ -1,0 +1,8 @@
+namespace BusTrain.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace BusTrain.Engine.Physics;
+
+/// <summary>A contact that began between two solid colliders, seen from one of them.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, Collider otherCollider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        OtherCollider = otherCollider;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The collider of the object that receives this notification.</summary>
+    public Collider Collider { get; }
+
+    /// <summary>The collider it hit.</summary>
+    public Collider OtherCollider { get; }
+
+    public Scenes.GameObject GameObject => OtherCollider.GameObject;
+
+    public Vector3 Point { get; }
+
+    /// <summary>Contact normal pointing from the other collider towards this one.</summary>
+    public Vector3 Normal { get; }
+
+    public Vector3 RelativeVelocity { get; }
+}

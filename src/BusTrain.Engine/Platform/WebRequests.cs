@@ -1,0 +1,115 @@
+using System.Collections.Concurrent;
+using System.Net.Http.Headers;
+using BusTrain.Engine.Logging;
+
+namespace BusTrain.Engine.Platform;
+
+/// <summary>
+/// Issues HTTP GETs on the thread pool and hands their results to the game thread in
+/// <see cref="DeliverCompleted"/>, so game code never sees a request change during a frame.
+/// Bodies are bounded in size; every request has a time-out.
+/// </summary>
+public sealed class WebRequests : IDisposable
+{
+    private readonly HttpClient _client;
+    private readonly Log _log;
+    private readonly ConcurrentQueue<Action> _completions = new();
+
+    public WebRequests(Log log, HttpMessageHandler? handler = null)
+    {
+        _log = log;
+        _client = handler is null ? new HttpClient() : new HttpClient(handler);
+        _client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
+    }
+
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Bodies longer than this fail the request.</summary>
+    public long MaxBodyBytes { get; set; } = 16 * 1024 * 1024;
+
+    public int InFlight => _inFlight;
+
+    private int _inFlight;
+
+    public WebRequest Get(string url)
+    {
+        var request = new WebRequest(url);
+        Interlocked.Increment(ref _inFlight);
+        _ = Task.Run(async () =>
+        {
+            var (status, headers, body, error) = await FetchAsync(url).ConfigureAwait(false);
+            _completions.Enqueue(() => request.Complete(status, headers, body, error));
+            Interlocked.Decrement(ref _inFlight);
+        });
+        return request;
+    }
+
+    /// <summary>Waits for a GET on the calling thread, bounded by the time-out; for the few callers that must block.</summary>
+    public WebRequest GetBlocking(string url)
+    {
+        var request = new WebRequest(url);
+        var (status, headers, body, error) = Task.Run(() => FetchAsync(url)).GetAwaiter().GetResult();
+        request.Complete(status, headers, body, error);
+        return request;
+    }
+
+    /// <summary>Applies finished requests; called by the frame loop on the game thread.</summary>
+    public void DeliverCompleted()
+    {
+        while (_completions.TryDequeue(out var complete))
+        {
+            try { complete(); }
+            catch (Exception e) { _log.Exception(e, "Web request completion"); }
+        }
+    }
+
+    public void Dispose() => _client.Dispose();
+
+    private async Task<(int, IReadOnlyDictionary<string, string>, byte[], string?)> FetchAsync(string url)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        using var cancel = new CancellationTokenSource(Timeout);
+        try
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                return (0, headers, Array.Empty<byte>(), $"Invalid address: {url}");
+            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            Collect(headers, response.Headers);
+            Collect(headers, response.Content.Headers);
+            if (response.Content.Headers.ContentLength > MaxBodyBytes)
+                return ((int)response.StatusCode, headers, Array.Empty<byte>(), "Response body too large");
+            var body = await ReadBounded(response.Content, cancel.Token).ConfigureAwait(false);
+            if (body is null) return ((int)response.StatusCode, headers, Array.Empty<byte>(), "Response body too large");
+            var status = (int)response.StatusCode;
+            var error = response.IsSuccessStatusCode ? null : $"HTTP/1.1 {status} {response.ReasonPhrase}";
+            return (status, headers, body, error);
+        }
+        catch (OperationCanceledException)
+        {
+            return (0, headers, Array.Empty<byte>(), "Request timeout");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
+        {
+            return (0, headers, Array.Empty<byte>(), e.Message);
+        }
+    }
+
+    private async Task<byte[]?> ReadBounded(HttpContent content, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var memory = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (memory.Length + read > MaxBodyBytes) return null;
+            memory.Write(buffer, 0, read);
+        }
+        return memory.ToArray();
+    }
+
+    private static void Collect(Dictionary<string, string> into, HttpHeaders headers)
+    {
+        foreach (var (name, values) in headers) into[name] = string.Join(", ", values);
+    }
+}

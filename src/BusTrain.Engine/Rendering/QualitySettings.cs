@@ -1,0 +1,30 @@
+namespace BusTrain.Engine.Rendering;
+
+/// <summary>Device-level drawing settings. Levels run from 0 (fastest) to <see cref="MaxLevel"/>.</summary>
+public sealed class QualitySettings
+{
+    public const int MaxLevel = 2;
+
+    private int _level = 1;
+
+    public int Level
+    {
+        get => _level;
+        set => _level = Math.Clamp(value, 0, MaxLevel);
+    }
+
+    /// <summary>Frames per second to aim for; 0 or less means as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public int VSyncCount { get; set; } = 1;
+
+    /// <summary>Whether the screen may dim and sleep while the game runs.</summary>
+    public bool ScreenMaySleep { get; set; }
+
+    public bool Shadows => _level >= 2;
+
+    public int Msaa => _level >= 1 ? 4 : 0;
+
+    /// <summary>Share of each camera's far plane that is drawn at this level.</summary>
+    public float FarPlaneScale => _level switch { 0 => 0.6f, 1 => 0.85f, _ => 1f };
+}

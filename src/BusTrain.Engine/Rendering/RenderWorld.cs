@@ -1,0 +1,47 @@
+namespace BusTrain.Engine.Rendering;
+
+/// <summary>What a renderer draws: the live cameras, lights, meshes and 3D labels, and the world's look.</summary>
+public sealed class RenderWorld
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DirectionalLight> _lights = new();
+    private readonly HashSet<MeshRenderer> _meshes = new();
+    private readonly List<TextLabel3D> _labels = new();
+
+    public RenderSettings Settings { get; } = new();
+
+    public QualitySettings Quality { get; } = new();
+
+    /// <summary>Live cameras, lowest depth first.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<DirectionalLight> Lights => _lights;
+
+    public IReadOnlyCollection<MeshRenderer> Meshes => _meshes;
+
+    public IReadOnlyList<TextLabel3D> Labels => _labels;
+
+    /// <summary>The camera that the player sees through: the live one with the highest depth.</summary>
+    public Camera? MainCamera => _cameras.Count == 0 ? null : _cameras[^1];
+
+    internal void Register(Camera camera)
+    {
+        if (_cameras.Contains(camera)) return;
+        _cameras.Add(camera);
+        _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    internal void Unregister(Camera camera) => _cameras.Remove(camera);
+
+    internal void Register(DirectionalLight light) => _lights.Add(light);
+
+    internal void Unregister(DirectionalLight light) => _lights.Remove(light);
+
+    internal void Register(MeshRenderer mesh) => _meshes.Add(mesh);
+
+    internal void Unregister(MeshRenderer mesh) => _meshes.Remove(mesh);
+
+    internal void Register(TextLabel3D label) => _labels.Add(label);
+
+    internal void Unregister(TextLabel3D label) => _labels.Remove(label);
+}
