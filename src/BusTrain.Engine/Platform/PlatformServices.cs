@@ -86,7 +86,10 @@ public sealed class PlatformServices
         try
         {
             var culture = CultureInfo.GetCultureInfo(language);
-            return culture.Parent is { Name.Length: > 0 } parent ? parent.EnglishName : culture.EnglishName;
+            var name = culture.Parent is { Name.Length: > 0 } parent ? parent.EnglishName : culture.EnglishName;
+            // Codes the system does not know come back with their own code as the name.
+            return name.Equals(language, StringComparison.OrdinalIgnoreCase) || name.StartsWith("Unknown", StringComparison.Ordinal)
+                ? "English" : name;
         }
         catch (CultureNotFoundException) { return "English"; }
     }

@@ -1,0 +1,72 @@
+using System.Text;
+
+namespace BusTrain.Engine.Tests.Platform;
+
+public class WebRequestTests
+{
+    [Fact]
+    public void A_response_reaches_the_game_thread_between_frames_with_its_headers_and_body()
+    {
+        using var server = new LoopbackServer(async ctx =>
+        {
+            ctx.Response.Headers["Date"] = "Wed, 23 Dec 2026 10:00:00 GMT";
+            var body = Encoding.UTF8.GetBytes("key,English\nhello,Hello");
+            await ctx.Response.OutputStream.WriteAsync(body);
+        });
+        using var world = new World();
+        var request = world.Web.Get(server.Url("/sheet"));
+        Thread.Sleep(500);
+        Assert.False(request.IsDone);
+
+        RunUntil(world, () => request.IsDone);
+        Assert.Null(request.Error);
+        Assert.Equal(200, request.StatusCode);
+        Assert.Equal("Wed, 23 Dec 2026 10:00:00 GMT", request.ResponseHeaders["date"]);
+        Assert.Equal("key,English\nhello,Hello", request.Text);
+    }
+
+    [Fact]
+    public void Failures_set_the_error_text()
+    {
+        using var server = new LoopbackServer(async ctx =>
+        {
+            if (ctx.Request.Url!.AbsolutePath == "/slow") await Task.Delay(3000);
+            ctx.Response.StatusCode = 404;
+        });
+        using var world = new World();
+        world.Web.Timeout = TimeSpan.FromMilliseconds(300);
+        var missing = world.Web.Get(server.Url("/missing"));
+        var slow = world.Web.Get(server.Url("/slow"));
+        var refused = world.Web.Get("http://127.0.0.1:1/");
+        var notHttp = world.Web.Get("file:///etc/passwd");
+
+        RunUntil(world, () => missing.IsDone && slow.IsDone && refused.IsDone && notHttp.IsDone);
+        Assert.Equal(404, missing.StatusCode);
+        Assert.Contains("404", missing.Error);
+        Assert.Equal("Request timeout", slow.Error);
+        Assert.NotNull(refused.Error);
+        Assert.StartsWith("Invalid address", notHttp.Error);
+    }
+
+    [Fact]
+    public void A_blocking_request_waits_at_most_its_time_out()
+    {
+        using var server = new LoopbackServer(async _ => await Task.Delay(5000));
+        using var world = new World();
+        world.Web.Timeout = TimeSpan.FromMilliseconds(200);
+        var request = world.Web.GetBlocking(server.Url("/"));
+        Assert.True(request.IsDone);
+        Assert.Equal("Request timeout", request.Error);
+    }
+
+    private static void RunUntil(World world, Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            world.Frame(1 / 60.0);
+            Thread.Sleep(5);
+        }
+        Assert.True(done(), "the requests did not complete in time");
+    }
+}
