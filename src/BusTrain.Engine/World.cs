@@ -38,7 +38,7 @@ public sealed class World : IDisposable
         Lifecycle = new Lifecycle(Log);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(Time, Log);
-        Tweens = new TweenManager();
+        Tweens = new TweenManager(Log);
         Physics = new PhysicsWorld(Log);
         Ui = new UiSystem();
         Audio = new AudioSystem();

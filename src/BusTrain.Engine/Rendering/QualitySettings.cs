@@ -3,9 +3,9 @@ namespace BusTrain.Engine.Rendering;
 /// <summary>Device-level drawing settings. Levels run from 0 (fastest) to <see cref="MaxLevel"/>.</summary>
 public sealed class QualitySettings
 {
-    public const int MaxLevel = 2;
+    public const int MaxLevel = 3;
 
-    private int _level = 1;
+    private int _level = 2;
 
     public int Level
     {
@@ -21,10 +21,9 @@ public sealed class QualitySettings
     /// <summary>Whether the screen may dim and sleep while the game runs.</summary>
     public bool ScreenMaySleep { get; set; }
 
+    /// <summary>Sun shadows from level 2 on.</summary>
     public bool Shadows => _level >= 2;
 
+    /// <summary>Multisample count: none at level 0, 4 from level 1 on.</summary>
     public int Msaa => _level >= 1 ? 4 : 0;
-
-    /// <summary>Share of each camera's far plane that is drawn at this level.</summary>
-    public float FarPlaneScale => _level switch { 0 => 0.6f, 1 => 0.85f, _ => 1f };
 }

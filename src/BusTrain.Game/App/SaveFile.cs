@@ -1,0 +1,86 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using BusTrain.Daily;
+using BusTrain.Engine.Logging;
+using BusTrain.Engine.Platform;
+
+namespace BusTrain.App;
+
+/// <summary>
+/// The save file "Tobrin.gsd": one line of JSON with the record's keys in declaration order. Writes are
+/// atomic and keep a ".bak" of the previous copy; a file that cannot be read is moved aside and logged.
+/// </summary>
+public sealed class SaveFile
+{
+    public const string FileName = "Tobrin.gsd";
+    public const string UnreadableSuffix = ".unreadable";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        IgnoreReadOnlyProperties = true,
+        IgnoreReadOnlyFields = true,
+    };
+
+    private readonly DataFolder _data;
+    private readonly Log _log;
+
+    public SaveFile(DataFolder data, Log log)
+    {
+        _data = data;
+        _log = log;
+    }
+
+    public string FullPath => _data.PathOf(FileName);
+
+    public bool Exists => _data.FileExists(FileName);
+
+    /// <summary>The record in the file, or null when the file is absent or unreadable (then moved aside).</summary>
+    public GlobalSaveData? Read()
+    {
+        if (!Exists) return null;
+        try
+        {
+            return Parse(_data.ReadText(FileName));
+        }
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        {
+            var aside = _data.MoveAside(FileName, UnreadableSuffix);
+            _log.Error($"Save file could not be read and was moved to {aside}: {e.Message}");
+            return null;
+        }
+    }
+
+    public void Write(GlobalSaveData record)
+    {
+        try { _data.WriteText(FileName, Serialize(record)); }
+        catch (IOException e) { _log.Error($"Save file could not be written: {e.Message}"); }
+        catch (UnauthorizedAccessException e) { _log.Error($"Save file could not be written: {e.Message}"); }
+    }
+
+    public void Delete() => _data.Delete(FileName);
+
+    public static string Serialize(GlobalSaveData record) => JsonSerializer.Serialize(record, Options);
+
+    public static GlobalSaveData Parse(string json)
+    {
+        var record = JsonSerializer.Deserialize<GlobalSaveData>(json, Options) ?? throw new JsonException("the text holds no object");
+        Repair(record);
+        return record;
+    }
+
+    /// <summary>Explicit nulls in a file read back as the empty values of a new record.</summary>
+    private static void Repair(GlobalSaveData record)
+    {
+        record.openedMapIndexes ??= new();
+        record.openedSnakeIndexes ??= new();
+        record.dailyBonusData ??= new();
+        record.dailyBonusData.isTickets ??= new();
+        record.dailyBonusData.count ??= new();
+        record.dailyTasks ??= new DailyTasks();
+        record.dailyTasks.tasks ??= new();
+        record.statistics ??= new();
+    }
+}
