@@ -1,4 +1,5 @@
 using System.Globalization;
+using BusTrain.Engine.Rendering;
 
 namespace BusTrain.Desktop.Hosting;
 
@@ -25,7 +26,7 @@ public static class CommandLine
           --report PATH               write a JSON summary of the run at exit
           --autoplay                  let a bot play
           --size WxH                  first window size in pixels (default 1280x720)
-          --quality 0|1|2             first quality level (0 fastest)
+          --quality 0..3              first quality level (0 fastest, shadows from 2)
           --help                      print this text
         """;
 
@@ -45,7 +46,7 @@ public static class CommandLine
         ["--report"] = (true, (o, v) => o with { ReportPath = NonEmpty(v, "--report") }),
         ["--autoplay"] = (false, (o, _) => o with { Autoplay = true }),
         ["--size"] = (true, ParseSize),
-        ["--quality"] = (true, (o, v) => o with { Quality = ParseInt(v, "--quality", 0, 2) }),
+        ["--quality"] = (true, (o, v) => o with { Quality = ParseInt(v, "--quality", 0, QualitySettings.MaxLevel) }),
     };
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -113,10 +114,15 @@ public static class CommandLine
     {
         var at = value.LastIndexOf('@');
         if (at > 0 && at < value.Length - 1 && value[(at + 1)..].All(char.IsAsciiDigit))
-            return o with { ScreenshotPath = value[..at], ScreenshotFrame = ParseInt(value[(at + 1)..], "--screenshot frame", 1) };
+            return o with { ScreenshotPath = PngPath(value[..at]), ScreenshotFrame = ParseInt(value[(at + 1)..], "--screenshot frame", 1) };
         if (at == value.Length - 1 && at >= 0) throw new FormatException("--screenshot frame is missing after '@'");
-        return o with { ScreenshotPath = NonEmpty(value, "--screenshot") };
+        return o with { ScreenshotPath = PngPath(value) };
     }
+
+    private static string PngPath(string value) =>
+        NonEmpty(value, "--screenshot").EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? value
+            : throw new FormatException($"--screenshot expects a .png path, not '{value}'");
 
     private static HostOptions ParseSize(HostOptions o, string value)
     {

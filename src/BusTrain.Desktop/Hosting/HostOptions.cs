@@ -39,6 +39,6 @@ public sealed record HostOptions
 
     public int Height { get; init; } = 720;
 
-    /// <summary>The quality level to start with, 0..2; the engine's default when left out.</summary>
+    /// <summary>The quality level to start with, 0..3; the engine's default when left out.</summary>
     public int? Quality { get; init; }
 }

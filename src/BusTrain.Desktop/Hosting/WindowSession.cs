@@ -1,3 +1,4 @@
+using BusTrain.Desktop.Audio;
 using BusTrain.Desktop.Input;
 using BusTrain.Desktop.Rendering;
 using BusTrain.Engine;
@@ -18,12 +19,17 @@ internal sealed class WindowSession : IHostSession
     private const string Title = "Bus Train";
 
     private readonly RaylibRenderer _renderer;
+    private readonly RaylibAudioBackend? _audio;
     private bool _focused;
     private bool _everFocused;
     private int _targetFrameRate = int.MinValue;
     private int _vSync = int.MinValue;
 
-    private WindowSession(RaylibRenderer renderer) => _renderer = renderer;
+    private WindowSession(RaylibRenderer renderer, RaylibAudioBackend? audio)
+    {
+        _renderer = renderer;
+        _audio = audio;
+    }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -41,9 +47,11 @@ internal sealed class WindowSession : IHostSession
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load(GameFont.DefaultPath);
-        var session = new WindowSession(new RaylibRenderer(world.Log, font));
+        var session = new WindowSession(new RaylibRenderer(world.Log, font), RaylibAudioBackend.TryOpen(world.Log));
         world.Renderer = session._renderer;
         world.InputSource = new RaylibInputSource();
+        // Without a device the world keeps its silent backend, which still keeps time.
+        if (session._audio is not null) world.Audio.Backend = session._audio;
         return session;
     }
 
@@ -57,6 +65,7 @@ internal sealed class WindowSession : IHostSession
 
     public void Dispose()
     {
+        _audio?.Dispose();
         _renderer.Dispose();
         _renderer.Font.Dispose();
         Raylib.CloseWindow();

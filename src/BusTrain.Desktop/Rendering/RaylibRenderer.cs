@@ -75,7 +75,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var settings = world.Settings;
-        var far = MathF.Max(camera.FarClip * world.Quality.FarPlaneScale, camera.NearClip + 0.01f);
+        var far = MathF.Max(camera.FarClip, camera.NearClip + 0.01f);
         var view = camera.ViewMatrix;
         var projection = Projection.Of(camera, width / (float)height, far);
         var viewProjection = view * projection;
