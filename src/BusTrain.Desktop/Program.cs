@@ -18,7 +18,13 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        using var host = new GameHost(options, DevScene.DevSceneSetup.Install);
-        return host.Run();
+        GameHost host;
+        try { host = new GameHost(options, DevScene.DevSceneSetup.Install); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"BusTrain: the data folder cannot be used ({e.Message})");
+            return 1;
+        }
+        using (host) return host.Run();
     }
 }

@@ -35,10 +35,10 @@ public static class DevSceneSetup
 
         var sun = world.CreateObject("Sun");
         sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
-        sun.AddComponent(new DirectionalLight { Intensity = 0.85f });
+        sun.AddComponent(new DirectionalLight { Intensity = 0.75f });
 
-        AddMesh(world, "Ground", new MeshBuilder().Box(new Vector3(0f, -0.1f, 20f), new Vector3(80f, 0.2f, 100f), GroundColor)
-            .Box(new Vector3(0f, 0.005f, 20f), new Vector3(6f, 0.02f, 100f), new Color32(120, 120, 128))
+        AddMesh(world, "Ground", new MeshBuilder().Box(new Vector3(0f, -0.1f, 80f), new Vector3(160f, 0.2f, 220f), GroundColor)
+            .Box(new Vector3(0f, 0.005f, 80f), new Vector3(6f, 0.02f, 220f), new Color32(120, 120, 128))
             .Build("ground"), castShadows: false);
 
         AddMesh(world, "Car", new MeshBuilder()
@@ -64,8 +64,8 @@ public static class DevSceneSetup
             .Box(new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), new Color32(120, 80, 50))
             .Box(new Vector3(0f, 2.8f, 0f), new Vector3(2.2f, 2f, 2.2f), new Color32(60, 140, 60))
             .Build("tree");
-        for (var i = 0; i < 12; i++)
-            AddMesh(world, "Tree", tree).Transform.Position = new Vector3(i % 2 == 0 ? -9f : 9f, 0f, i * 7f - 4f);
+        for (var i = 0; i < 40; i++)
+            AddMesh(world, "Tree", tree).Transform.Position = new Vector3(i % 2 == 0 ? -9f : 9f, 0f, i * 4.5f - 4f);
 
         var label = world.CreateObject("ZoneLabel");
         label.Transform.Position = new Vector3(0f, 3.2f, 12f);
