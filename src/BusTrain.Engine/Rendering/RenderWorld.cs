@@ -15,6 +15,9 @@ public sealed class RenderWorld
 
     public QualitySettings Quality { get; } = new();
 
+    /// <summary>Pictures made in code, which UI sprites name by key.</summary>
+    public SpriteLibrary Sprites { get; } = new();
+
     /// <summary>Live cameras, lowest depth first.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
