@@ -45,10 +45,10 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
-    public void Ignored_and_inactive_children_take_no_place_and_a_fitter_sizes_the_column_to_its_rows()
+    public void Ignored_and_inactive_children_take_no_place_and_a_fitter_sizes_the_column_to_its_rows_or_its_override()
     {
         var column = Element(_world, "Column", _canvas, V(0, 0), V(300, 10));
-        column.GameObject.AddComponent(new VerticalLayout { Padding = Padding.All(10), Spacing = 5, ChildForceExpandHeight = false });
+        var layout = column.GameObject.AddComponent(new VerticalLayout { Padding = Padding.All(10), Spacing = 5, ChildForceExpandHeight = false });
         column.GameObject.AddComponent(new ContentSizeFit { VerticalFit = FitMode.PreferredSize });
         Row(column, "A", 50);
         var hidden = Row(column, "Hidden", 70);
@@ -62,6 +62,12 @@ public sealed class LayoutGroupTests
 
         Assert.Equal(10 + 50 + 5 + 30 + 10, column.Height, 0.01f);
         AssertRect(new UiRect(10, 65, 280, 30), c.ScreenRect);
+
+        column.GameObject.AddComponent(new LayoutElement { PreferredHeight = 300 });
+        layout.ChildAlignment = Alignment.Bottom;
+        _driver.Frame();
+        Assert.Equal(300, column.Height, 0.01f);
+        AssertRect(new UiRect(10, 260, 280, 30), c.ScreenRect);
         AssertRect(new UiRect(250, 0, 100, 20), badge.ScreenRect);
     }
 

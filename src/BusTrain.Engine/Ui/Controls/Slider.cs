@@ -78,7 +78,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         var low = MathF.Min(_min, _max);
         var high = MathF.Max(_min, _max);
         value = float.IsFinite(value) ? Math.Clamp(value, low, high) : low;
-        if (_wholeNumbers) value = MathF.Round(value);
+        if (_wholeNumbers) value = Math.Clamp(MathF.Round(value), low, high);
         if (value == _value) return;
         _value = value;
         ShowValue();

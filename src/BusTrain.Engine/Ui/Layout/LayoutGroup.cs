@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace BusTrain.Engine.Ui;
 
 /// <summary>
@@ -17,6 +19,11 @@ public abstract class LayoutGroup : UiBehaviour
     private bool _controlChildHeight = true;
     private bool _childForceExpandWidth = true;
     private bool _childForceExpandHeight = true;
+
+    // The children's totals from the last size pass, before any LayoutElement on the group's own object.
+    private Vector2 _totalMin;
+    private Vector2 _totalPreferred;
+    private Vector2 _totalFlexible;
 
     public Padding Padding { get => _padding; set => SetAndInvalidate(ref _padding, value); }
     public float Spacing { get => _spacing; set => SetAndInvalidate(ref _spacing, value); }
@@ -60,6 +67,9 @@ public abstract class LayoutGroup : UiBehaviour
             totalPreferred -= _spacing;
         }
         totalPreferred = Math.Max(totalMin, totalPreferred);
+        Axis.Set(ref _totalMin, axis, totalMin);
+        Axis.Set(ref _totalPreferred, axis, totalPreferred);
+        Axis.Set(ref _totalFlexible, axis, totalFlexible);
     }
 
     internal void SetChildrenAlongAxis(RectTransform self, int axis)
@@ -85,9 +95,9 @@ public abstract class LayoutGroup : UiBehaviour
             return;
         }
 
-        var totalMin = Axis.Of(self.MinSize, axis);
-        var totalPreferred = Axis.Of(self.PreferredSize, axis);
-        var totalFlexible = Axis.Of(self.FlexibleSize, axis);
+        var totalMin = Axis.Of(_totalMin, axis);
+        var totalPreferred = Axis.Of(_totalPreferred, axis);
+        var totalFlexible = Axis.Of(_totalFlexible, axis);
         var pos = _padding.Start(axis);
         var flexibleMultiplier = 0f;
         var surplus = size - totalPreferred;
