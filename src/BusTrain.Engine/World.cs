@@ -40,7 +40,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenManager(Log);
         Physics = new PhysicsWorld(Log);
-        Ui = new UiSystem();
+        Ui = new UiSystem(Log);
         Audio = new AudioSystem();
         Rendering = new RenderWorld();
         _fixedUpdate = c => Lifecycle.Guard(c, "FixedUpdate", static x => x.FixedUpdate());
