@@ -7,28 +7,25 @@ namespace BusTrain.Config;
 
 /// <summary>
 /// A stand-in for the spreadsheet service's CSV export, bound to 127.0.0.1 on a free port. It serves the
-/// files of the data folder's "sheets" folder, which it seeds from the built-in copies and a designer may
-/// edit. A request is answered only when its spreadsheet id and sheet id name a configured sheet; the file
-/// read is chosen from that mapping, never from the request's path.
+/// data folder's "sheets" folder (<see cref="StandInSheetFolder"/>), which a designer may edit. A request
+/// is answered only when its spreadsheet id and sheet id name a configured sheet; the file read is chosen
+/// from that mapping, never from the request's path.
 /// </summary>
 internal sealed class LocalSheetServer : IDisposable
 {
-    public const string FolderName = "sheets";
-
     private const int BindAttempts = 5;
 
     private readonly HttpListener _listener;
-    private readonly DataFolder _data;
-    private readonly Log _log;
+    private readonly StandInSheetFolder _folder;
     private readonly string _exportPath;
     private readonly IReadOnlyDictionary<long, string> _sheetsById;
 
-    private LocalSheetServer(HttpListener listener, int port, DataFolder data, Log log, string tableId, IReadOnlyDictionary<long, string> sheetsById)
+    private LocalSheetServer(HttpListener listener, int port, StandInSheetFolder folder, string tableId, IReadOnlyDictionary<long, string> sheetsById)
     {
         _listener = listener;
-        _data = data;
-        _log = log;
+        _folder = folder;
         _sheetsById = sheetsById;
+        // The path part of the export address for this spreadsheet, escaped as a request's path is.
         _exportPath = new Uri("http://127.0.0.1" + string.Format(LocalizationSync.UrlPattern, Uri.EscapeDataString(tableId), 0)).AbsolutePath;
         BaseAddress = $"http://127.0.0.1:{port}";
     }
@@ -39,7 +36,8 @@ internal sealed class LocalSheetServer : IDisposable
     /// <summary>Seeds the folder and starts serving; null (logged) when no port could be bound.</summary>
     public static LocalSheetServer? TryStart(DataFolder data, BuiltInResources resources, Log log, string tableId, IReadOnlyDictionary<long, string> sheetsById)
     {
-        Seed(data, resources, log, sheetsById.Values);
+        var folder = new StandInSheetFolder(data, log);
+        folder.Seed(resources, sheetsById.Values);
         for (var attempt = 0; attempt < BindAttempts; attempt++)
         {
             var port = FreePort();
@@ -47,9 +45,9 @@ internal sealed class LocalSheetServer : IDisposable
             listener.Prefixes.Add($"http://127.0.0.1:{port}/");
             try { listener.Start(); }
             catch (HttpListenerException) { listener.Close(); continue; }
-            var server = new LocalSheetServer(listener, port, data, log, tableId, sheetsById);
+            var server = new LocalSheetServer(listener, port, folder, tableId, sheetsById);
             _ = Task.Run(server.Serve);
-            log.Info($"Local sheet service at {server.BaseAddress} serves {data.PathOf(FolderName)}");
+            log.Info($"Local sheet service at {server.BaseAddress} serves {data.PathOf(StandInSheetFolder.FolderName)}");
             return server;
         }
         log.Error("Local sheet service: no free port on 127.0.0.1");
@@ -57,23 +55,6 @@ internal sealed class LocalSheetServer : IDisposable
     }
 
     public void Dispose() => _listener.Close();
-
-    private static void Seed(DataFolder data, BuiltInResources resources, Log log, IEnumerable<string> names)
-    {
-        foreach (var name in names.Distinct())
-        {
-            var relative = FolderName + "/" + name + SheetFiles.Extension;
-            try
-            {
-                if (data.FileExists(relative)) continue;
-                if (resources.GetBytes(name + SheetFiles.Extension) is { } builtIn) data.WriteBytes(relative, builtIn);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warning($"Local sheet service: could not seed {relative} ({e.Message})");
-            }
-        }
-    }
 
     private async Task Serve()
     {
@@ -84,7 +65,7 @@ internal sealed class LocalSheetServer : IDisposable
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             try { await Answer(context).ConfigureAwait(false); }
             catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { /* the client went away */ }
-            finally { context.Response.Close(); }
+            finally { Close(context.Response); }
         }
     }
 
@@ -102,20 +83,19 @@ internal sealed class LocalSheetServer : IDisposable
         await response.OutputStream.WriteAsync(body).ConfigureAwait(false);
     }
 
+    private static void Close(HttpListenerResponse response)
+    {
+        try { response.Close(); }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { /* the client went away */ }
+    }
+
     private byte[]? SheetFor(HttpListenerRequest request)
     {
         var url = request.Url;
         if (url is null || url.AbsolutePath != _exportPath) return null;
         if (request.QueryString["format"] != "csv") return null;
         if (!long.TryParse(request.QueryString["gid"], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id)) return null;
-        if (!_sheetsById.TryGetValue(id, out var name)) return null;
-        var relative = FolderName + "/" + name + SheetFiles.Extension;
-        try { return _data.FileExists(relative) ? _data.ReadBytes(relative) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Local sheet service: could not read {relative} ({e.Message})");
-            return null;
-        }
+        return _sheetsById.TryGetValue(id, out var name) ? _folder.Read(name) : null;
     }
 
     private static int FreePort()
