@@ -57,7 +57,7 @@ public sealed class LocalizationSync : Component
         World.Log.Warning("TrySync::_isSynced == " + (_isSynced ? "True" : "False"));
         if (_isSynced) return;
         StopAllRoutines();
-        StartRoutine(Sync(callback: null));
+        StartRoutine(Sync());
     }
 
     /// <summary>Runs <paramref name="listener"/> now and answers true when synced; otherwise keeps it for <see cref="OnSynced"/>.</summary>
@@ -92,7 +92,7 @@ public sealed class LocalizationSync : Component
 
     private bool UsesReleaseIds => !World.Platform.IsDebugBuild || editorSyncProd;
 
-    private IEnumerator Sync(Action? callback)
+    private IEnumerator Sync()
     {
         var log = World.Log;
         log.Info("<color=yellow>Sync started, please wait for confirmation message...</color>");
@@ -113,7 +113,6 @@ public sealed class LocalizationSync : Component
             if (!Store(sheet, request)) errorExists = true;
         }
 
-        callback?.Invoke();
         if (errorExists)
         {
             log.Info("<color=red>Synced have error!</color>");
