@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using BusTrain.App;
 using BusTrain.Engine;
 using BusTrain.Engine.Logging;
 using BusTrain.Engine.Loop;
@@ -48,6 +49,12 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The game's figures for the report.</summary>
     public RunFigures Figures { get; } = new();
+
+    /// <summary>The menu choices and autoplay flag given on the command line.</summary>
+    public LaunchChoices Choices => new()
+    {
+        Map = Options.Map, Difficulty = Options.Difficulty, Bus = Options.Bus, Autoplay = Options.Autoplay,
+    };
 
     public FrameStats Frames { get; } = new();
 

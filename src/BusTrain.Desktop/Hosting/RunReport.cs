@@ -1,3 +1,4 @@
+using BusTrain.App;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using BusTrain.Engine.Platform;

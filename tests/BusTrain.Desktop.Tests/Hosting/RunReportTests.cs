@@ -1,3 +1,4 @@
+using BusTrain.App;
 using System.Text.Json;
 using BusTrain.Desktop.Hosting;
 

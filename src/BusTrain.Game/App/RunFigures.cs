@@ -1,4 +1,4 @@
-namespace BusTrain.Desktop.Hosting;
+namespace BusTrain.App;
 
 /// <summary>What the running game reports for <c>--report</c>; the game fills these as levels run.</summary>
 public sealed class RunFigures
