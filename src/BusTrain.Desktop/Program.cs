@@ -19,7 +19,7 @@ public static class Program
             return 2;
         }
         GameHost host;
-        try { host = new GameHost(options, DevScene.DevSceneSetup.Install); }
+        try { host = new GameHost(options, options.DevScene ? DevScene.DevSceneSetup.Install : GameStartup.Install); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"BusTrain: the data folder cannot be used ({e.Message})");

@@ -25,6 +25,7 @@ public static class CommandLine
           --seed N                    seed every random draw
           --report PATH               write a JSON summary of the run at exit
           --autoplay                  let a bot play
+          --dev-scene                 run the developer scene that exercises every backend path
           --size WxH                  first window size in pixels (default 1280x720)
           --quality 0..3              first quality level (0 fastest, shadows from 2)
           --help                      print this text
@@ -45,6 +46,7 @@ public static class CommandLine
         ["--seed"] = (true, (o, v) => o with { Seed = ParseInt(v, "--seed", int.MinValue) }),
         ["--report"] = (true, (o, v) => o with { ReportPath = NonEmpty(v, "--report") }),
         ["--autoplay"] = (false, (o, _) => o with { Autoplay = true }),
+        ["--dev-scene"] = (false, (o, _) => o with { DevScene = true }),
         ["--size"] = (true, ParseSize),
         ["--quality"] = (true, (o, v) => o with { Quality = ParseInt(v, "--quality", 0, QualitySettings.MaxLevel) }),
     };

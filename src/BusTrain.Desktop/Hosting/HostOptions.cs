@@ -34,6 +34,9 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Runs the developer scene in place of the game.</summary>
+    public bool DevScene { get; init; }
+
     /// <summary>The window's first size in pixels; 1280×720 when left out.</summary>
     public int Width { get; init; } = 1280;
 

@@ -61,7 +61,7 @@ public sealed class SmokeTests : IDisposable
     private Png Screenshot(int quality, int frames, string name = "shot.png")
     {
         var path = _game.PathOf(name);
-        var (exitCode, output) = _game.Run(TestDisplay.Name, "--size", "640x360", "--quality", quality.ToString(),
+        var (exitCode, output) = _game.Run(TestDisplay.Name, "--dev-scene", "--size", "640x360", "--quality", quality.ToString(),
             "--frames", frames.ToString(), "--screenshot", path);
         Assert.True(exitCode == 0, output);
         Assert.True(File.Exists(path), "no screenshot was written:\n" + output);
