@@ -38,9 +38,9 @@ public sealed class World : IDisposable
         Lifecycle = new Lifecycle(Log);
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(Time, Log);
-        Tweens = new TweenManager();
-        Physics = new PhysicsWorld(Log);
-        Ui = new UiSystem();
+        Tweens = new TweenManager(Log);
+        Physics = new PhysicsWorld(Log, Lifecycle);
+        Ui = new UiSystem(Log);
         Audio = new AudioSystem();
         Rendering = new RenderWorld();
         _fixedUpdate = c => Lifecycle.Guard(c, "FixedUpdate", static x => x.FixedUpdate());
@@ -152,7 +152,11 @@ public sealed class World : IDisposable
     public void RunSeconds(double seconds, double frameSeconds = 1.0 / 60.0) =>
         RunFrames((int)Math.Ceiling(seconds / frameSeconds - 1e-9), frameSeconds);
 
-    public void Dispose() => Web.Dispose();
+    public void Dispose()
+    {
+        Web.Dispose();
+        Physics.Dispose();
+    }
 
     private static GameObject? FindIn(Scene scene, string name)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Engine.Physics;
 
@@ -20,12 +21,17 @@ public sealed class Collision
     /// <summary>The collider it hit.</summary>
     public Collider OtherCollider { get; }
 
-    public Scenes.GameObject GameObject => OtherCollider.GameObject;
+    public GameObject GameObject => OtherCollider.GameObject;
+
+    public Transform Transform => OtherCollider.Transform;
+
+    public Rigidbody? Rigidbody => OtherCollider.AttachedRigidbody;
 
     public Vector3 Point { get; }
 
     /// <summary>Contact normal pointing from the other collider towards this one.</summary>
     public Vector3 Normal { get; }
 
+    /// <summary>The other collider's velocity relative to this one at the contact, as the contact began.</summary>
     public Vector3 RelativeVelocity { get; }
 }

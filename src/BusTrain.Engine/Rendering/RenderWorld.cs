@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace BusTrain.Engine.Rendering;
 
 /// <summary>What a renderer draws: the live cameras, lights, meshes and 3D labels, and the world's look.</summary>
@@ -7,10 +9,14 @@ public sealed class RenderWorld
     private readonly List<DirectionalLight> _lights = new();
     private readonly HashSet<MeshRenderer> _meshes = new();
     private readonly List<TextLabel3D> _labels = new();
+    private readonly Queue<ScreenshotRequest> _screenshots = new();
 
     public RenderSettings Settings { get; } = new();
 
     public QualitySettings Quality { get; } = new();
+
+    /// <summary>Pictures made in code, which UI sprites name by key.</summary>
+    public SpriteLibrary Sprites { get; } = new();
 
     /// <summary>Live cameras, lowest depth first.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -23,6 +29,17 @@ public sealed class RenderWorld
 
     /// <summary>The camera that the player sees through: the live one with the highest depth.</summary>
     public Camera? MainCamera => _cameras.Count == 0 ? null : _cameras[^1];
+
+    /// <summary>Asks for a PNG of the next drawn frame at a full path; nothing draws it while headless.</summary>
+    public ScreenshotRequest RequestScreenshot(string path)
+    {
+        var request = new ScreenshotRequest(path);
+        _screenshots.Enqueue(request);
+        return request;
+    }
+
+    /// <summary>For renderers: the next screenshot to take after drawing a frame.</summary>
+    public bool TryTakeScreenshotRequest([NotNullWhen(true)] out ScreenshotRequest? request) => _screenshots.TryDequeue(out request);
 
     internal void Register(Camera camera)
     {

@@ -21,6 +21,9 @@ public sealed class Lifecycle
     internal CallbackList FixedUpdates { get; } = new();
     internal CallbackList LateUpdates { get; } = new();
 
+    /// <summary>Counts components becoming live or not, so that caches of who is live know when to refresh.</summary>
+    internal int LiveChanges { get; private set; }
+
     /// <summary>
     /// Holds back lifecycle callbacks until the returned scope ends, so that a whole subtree is built before
     /// any of its components wakes (scene building, templates).
@@ -134,6 +137,7 @@ public sealed class Lifecycle
     private void SetLive(Component c, bool live)
     {
         c.Live = live;
+        LiveChanges++;
         var traits = ComponentTraits.Of(c.GetType());
         if (live)
         {

@@ -1,13 +1,268 @@
+using System.Numerics;
 using BusTrain.Engine.Input;
+using BusTrain.Engine.Logging;
+using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Engine.Ui;
 
-/// <summary>The world's UI: canvases and the routing of pointer events to their elements.</summary>
+/// <summary>
+/// The world's UI: its live canvases, their layout for the current screen, the routing of pointer events to
+/// their elements, keyboard/gamepad focus, and the list of what to draw. Layout is recomputed when the
+/// frame's input arrives and when the draw list is built, and on demand when an element's rectangle is read
+/// after a change.
+/// </summary>
 public sealed class UiSystem
 {
-    /// <summary>Lays out canvases for the screen size and routes this frame's pointers.</summary>
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Selectable> _selectables = new();
+    private readonly CanvasLayout _layout = new();
+    private readonly PointerRouter _router;
+    private readonly UiDrawList _drawList = new();
+    private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
+    private float _dpiScale = 1f;
+    private Vector2 _screenSize = new(1280f, 720f);
+    private int _version;
+    private int _laidOutVersion = -1;
+    private bool _layingOut;
+
+    public UiSystem(Log log) => _router = new PointerRouter(this, log);
+
+    /// <summary>Physical pixels per logical pixel of the display; set by the backend (2 on a high-density screen).</summary>
+    public float DpiScale
+    {
+        get => _dpiScale;
+        set
+        {
+            _dpiScale = float.IsFinite(value) && value > 0f ? value : 1f;
+            InvalidateLayout();
+        }
+    }
+
+    /// <summary>Measures text for labels; the backend installs one that matches its font.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _textMeasurer;
+        set
+        {
+            _textMeasurer = value;
+            InvalidateLayout();
+        }
+    }
+
+    /// <summary>The screen size in pixels that the UI was last laid out for.</summary>
+    public Vector2 ScreenSize => _screenSize;
+
+    /// <summary>How far, in pixels at DPI scale 1, a pointer moves before a drag starts.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Live canvases in drawing order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The control that keyboard or gamepad navigation is on, or null.</summary>
+    public Selectable? Focused { get; private set; }
+
+    internal bool IsLayoutStale => _laidOutVersion != _version && !_layingOut;
+
+    /// <summary>Whether the pointer is over a UI raycast target this frame, for game code that ignores such taps.</summary>
+    public bool IsPointerOverUi(int pointerId) => _router.IsOverUi(pointerId);
+
+    /// <summary>The UI's view of a pointer present this frame, or null.</summary>
+    public PointerEventData? GetPointer(int pointerId) => _router.GetPointer(pointerId);
+
+    /// <summary>Marks the layout as out of date; UI components call this when their layout inputs change.</summary>
+    public void InvalidateLayout() => _version++;
+
+    /// <summary>Lays out every live canvas for the current screen size.</summary>
+    public void UpdateLayout()
+    {
+        if (_layingOut) return;
+        _layingOut = true;
+        var version = _version;
+        try
+        {
+            foreach (var canvas in _canvases) _layout.Run(canvas, _screenSize, _dpiScale);
+        }
+        finally
+        {
+            _layingOut = false;
+        }
+        _laidOutVersion = version;
+    }
+
+    /// <summary>The topmost raycast target at a screen point: canvases from the top, later elements first.</summary>
+    public GameObject? Raycast(Vector2 screen)
+    {
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var elements = _canvases[c].Elements;
+            for (var i = elements.Count - 1; i >= 0; i--)
+            {
+                var element = elements[i];
+                if (element.Graphic is not { RaycastTarget: true } || !element.BlocksRaycasts) continue;
+                if (!element.GameObject.ActiveInHierarchy || !element.ScreenRectCache.Contains(screen)) continue;
+                if (element.HasClip && !element.Clip.Contains(screen)) continue;
+                return element.GameObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Lays out and lists what to draw, in drawing order. Graphics that are fully transparent (their colour or
+    /// their fade) or clipped away entirely are left out. The list is reused by the next call.
+    /// </summary>
+    public UiDrawList BuildDrawList()
+    {
+        UpdateLayout();
+        foreach (var canvas in _canvases)
+            foreach (var element in canvas.Elements)
+                if (element.Graphic is { } graphic)
+                {
+                    graphic.TransitionTint = Color.White;
+                    graphic.TransitionDisabled = false;
+                }
+        foreach (var selectable in _selectables) selectable.ApplyTransition();
+
+        _drawList.Clear();
+        foreach (var canvas in _canvases)
+            foreach (var element in canvas.Elements)
+            {
+                if (element.Graphic is not { } graphic) continue;
+                if (element.HasClip && element.Clip.Intersect(element.ScreenRectCache).IsEmpty) continue;
+                var color = graphic.Color * graphic.TransitionTint;
+                color = color.WithAlpha(color.A * element.Alpha);
+                if (color.A <= 0f) continue;
+                var common = new UiDrawCommand
+                {
+                    Source = graphic,
+                    Rect = element.ScreenRectCache,
+                    Color = color,
+                    HasClip = element.HasClip,
+                    Clip = element.Clip,
+                    Disabled = element.ShowsDisabledLook || graphic.TransitionDisabled,
+                };
+                graphic.AppendTo(_drawList, element, common);
+            }
+        return _drawList;
+    }
+
+    public void SetFocus(Selectable? selectable) => Focused = selectable;
+
+    /// <summary>
+    /// Moves the focus to the nearest interactable control in a direction, measured between the facing edges
+    /// (or lets the focused control use the move, as a slider does with left and right); with nothing focused,
+    /// focuses the first control.
+    /// </summary>
+    public bool MoveFocus(NavigationDirection direction)
+    {
+        if (Focused is { } focused && focused.IsInteractable())
+        {
+            if (focused.OnMove(direction)) return true;
+            var next = Nearest(focused, direction);
+            if (next is not null) Focused = next;
+            return next is not null;
+        }
+        Focused = null;
+        foreach (var selectable in _selectables)
+        {
+            if (!IsNavigable(selectable)) continue;
+            Focused = selectable;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Confirms the focused control (clicks a button, flips a toggle, opens a drop-down).</summary>
+    public bool Submit()
+    {
+        if (Focused is not { } focused || !focused.IsInteractable()) return false;
+        focused.OnSubmit();
+        return true;
+    }
+
     internal void ProcessInput(InputSnapshot input)
     {
-        _ = input;
+        if (input.ScreenSize != _screenSize)
+        {
+            _screenSize = input.ScreenSize;
+            InvalidateLayout();
+        }
+        UpdateLayout();
+        _router.Process(input);
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        _canvases.Add(canvas);
+        SortCanvases();
+        InvalidateLayout();
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        canvas.Elements.Clear();
+        InvalidateLayout();
+    }
+
+    internal void Register(Selectable selectable)
+    {
+        if (!_selectables.Contains(selectable)) _selectables.Add(selectable);
+    }
+
+    internal void Unregister(Selectable selectable)
+    {
+        _selectables.Remove(selectable);
+        if (Focused == selectable) Focused = null;
+    }
+
+    /// <summary>Stable insertion sort by sort order: equal orders keep the order they became live in.</summary>
+    internal void SortCanvases()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > canvas.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = canvas;
+        }
+    }
+
+    private static bool IsNavigable(Selectable selectable) =>
+        selectable.IsInteractable() && selectable.RectTransform.Canvas is not null && selectable.RectTransform.Alpha > 0f;
+
+    /// <summary>The middle of a rectangle's edge that faces a direction.</summary>
+    private static Vector2 EdgePoint(UiRect rect, Vector2 direction) => rect.Center + direction * rect.Size * 0.5f;
+
+    private Selectable? Nearest(Selectable from, NavigationDirection direction)
+    {
+        var axis = direction switch
+        {
+            NavigationDirection.Up => -Vector2.UnitY,
+            NavigationDirection.Down => Vector2.UnitY,
+            NavigationDirection.Left => -Vector2.UnitX,
+            _ => Vector2.UnitX,
+        };
+        var origin = EdgePoint(from.RectTransform.ScreenRect, axis);
+        Selectable? best = null;
+        var bestScore = 0f;
+        foreach (var candidate in _selectables)
+        {
+            if (candidate == from || !IsNavigable(candidate)) continue;
+            var offset = EdgePoint(candidate.RectTransform.ScreenRect, -axis) - origin;
+            var along = Vector2.Dot(axis, offset);
+            if (along <= 0f) continue;
+            var score = along / offset.LengthSquared();
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = candidate;
+        }
+        return best;
     }
 }

@@ -1,0 +1,206 @@
+using System.Numerics;
+using BusTrain.Engine;
+using BusTrain.Engine.Logging;
+using BusTrain.Engine.Rendering;
+using Raylib_cs;
+using Camera = BusTrain.Engine.Rendering.Camera;
+
+namespace BusTrain.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world with raylib: the sky, the sun's shadow picture, the lit meshes of the main camera with fog,
+/// the 3D labels, then the UI; and saves the screenshots asked for. Works in the engine's own (left-handed)
+/// space throughout: the projection maps it onto OpenGL's clip space directly.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
+{
+    /// <summary>Shadows cover this far in front of the camera at most.</summary>
+    private const float ShadowDistance = 60f;
+    private const int ShadowTextureSlot = 1;
+
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
+
+    private readonly Log _log;
+    private readonly ShaderProgram _lit = new("lit", Shaders.LitVertex, Shaders.LitFragment);
+    private readonly ShaderProgram _depth = new("shadow depth", Shaders.DepthVertex, Shaders.DepthFragment);
+    private readonly ShaderProgram _sky = new("sky", Shaders.SkyVertex, Shaders.SkyFragment);
+    private readonly uint _skyVertexArray = Rlgl.LoadVertexArray();
+    private readonly MeshBatcher _meshes = new();
+    private readonly LabelRenderer _labels;
+    private ShadowMap? _shadowMap;
+    private bool? _multisampling;
+    private long _frame;
+
+    public RaylibRenderer(Log log, GameFont font)
+    {
+        _log = log;
+        Font = font;
+        _labels = new LabelRenderer(font);
+    }
+
+    public GameFont Font { get; }
+
+    /// <summary>Draws the UI over the scene; set by the host once the UI backend exists.</summary>
+    public Action<World>? DrawOverlay { get; set; }
+
+    public void Render(World world)
+    {
+        _frame++;
+        ApplyMultisampling(world.Rendering.Quality);
+        Raylib.BeginDrawing();
+        try
+        {
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            _meshes.Collect(world.Rendering, _frame);
+            if (world.Rendering.MainCamera is { } camera) DrawScene(world.Rendering, camera, width, height);
+            else Raylib.ClearBackground(Colors.ToRaylib(world.Rendering.Settings.SkyHorizonColor));
+            DrawOverlay?.Invoke(world);
+            SaveScreenshots(world.Rendering);
+        }
+        finally { Raylib.EndDrawing(); }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shadowMap?.Dispose();
+        Rlgl.UnloadVertexArray(_skyVertexArray);
+        _lit.Dispose();
+        _depth.Dispose();
+        _sky.Dispose();
+    }
+
+    private void DrawScene(RenderWorld world, Camera camera, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var settings = world.Settings;
+        var far = MathF.Max(camera.FarClip, camera.NearClip + 0.01f);
+        var view = camera.ViewMatrix;
+        var projection = Projection.Of(camera, width / (float)height, far);
+        var viewProjection = view * projection;
+        var sun = world.Lights.Count > 0 ? world.Lights[0] : null;
+        var sunDirection = sun is null ? DefaultSunDirection : Vector3.Normalize(sun.Transform.Forward);
+        var sunColor = sun is null ? Vector3.Zero : Colors.Rgb(sun.Color) * sun.Intensity;
+
+        var lightViewProjection = Matrix4x4.Identity;
+        var shadows = world.Quality.Shadows && sun is not null;
+        if (shadows)
+        {
+            var reach = MathF.Min(far, ShadowDistance);
+            var focus = camera.Transform.Position + camera.Transform.Forward * (reach * 0.5f);
+            lightViewProjection = ShadowMap.Fit(sunDirection, focus, reach * 0.6f);
+            DrawShadowMap(lightViewProjection, width, height);
+        }
+
+        if (camera.ClearColor is { } clear) Raylib.ClearBackground(Colors.ToRaylib(clear));
+        else DrawSky(settings, viewProjection, camera.Orthographic, sunDirection, sunColor);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _lit.Use();
+        _lit.Set("uViewProjection", viewProjection);
+        _lit.Set("uLightViewProjection", lightViewProjection);
+        _lit.Set("uSunDirection", sunDirection);
+        _lit.Set("uSunColor", sunColor);
+        _lit.Set("uAmbient", Colors.Rgb(settings.AmbientColor));
+        _lit.Set("uCameraPosition", camera.Transform.Position);
+        _lit.Set("uCameraForward", camera.Transform.Forward);
+        _lit.Set("uFogColor", Colors.Rgb(settings.FogColor));
+        _lit.Set("uFogRange", settings.FogEnabled ? new Vector2(far * settings.FogStart, far) : new Vector2(far * 10f, far * 11f));
+        _lit.Set("uShadows", shadows ? 1 : 0);
+        _lit.Set("uShadowTexel", 1f / ShadowMap.Size);
+        _lit.Set("uShadowMap", ShadowTextureSlot);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+            Rlgl.EnableTexture(_shadowMap!.DepthTexture);
+        }
+        _meshes.DrawOpaque();
+        Rlgl.DisableDepthMask();
+        _meshes.DrawTransparent();
+        Rlgl.EnableDepthMask();
+        if (shadows)
+        {
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Rlgl.DisableShader();
+
+        DrawLabels(world, camera, view, projection);
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawShadowMap(Matrix4x4 lightViewProjection, int width, int height)
+    {
+        _shadowMap ??= new ShadowMap();
+        _shadowMap.Begin();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _depth.Use();
+        _depth.Set("uLightViewProjection", lightViewProjection);
+        _meshes.DrawShadowCasters();
+        Rlgl.DisableShader();
+        ShadowMap.End(width, height);
+    }
+
+    private void DrawSky(RenderSettings settings, Matrix4x4 viewProjection, bool orthographic, Vector3 sunDirection, Vector3 sunColor)
+    {
+        Raylib.ClearBackground(Colors.ToRaylib(settings.SkyHorizonColor));
+        Matrix4x4.Invert(viewProjection, out var inverse);
+        Rlgl.DisableDepthTest();
+        _sky.Use();
+        _sky.Set("uInverseViewProjection", inverse);
+        _sky.Set("uOrthographic", orthographic ? 1 : 0);
+        _sky.Set("uTop", Colors.Rgb(settings.SkyTopColor));
+        _sky.Set("uHorizon", Colors.Rgb(settings.SkyHorizonColor));
+        _sky.Set("uSunDirection", sunDirection);
+        _sky.Set("uSunColor", sunColor);
+        Rlgl.EnableVertexArray(_skyVertexArray);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    private void DrawLabels(RenderWorld world, Camera camera, Matrix4x4 view, Matrix4x4 projection)
+    {
+        if (world.Labels.Count == 0) return;
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Projection.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(Projection.ToRaylib(view));
+        _labels.Draw(world.Labels, camera);
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelView);
+    }
+
+    private void ApplyMultisampling(QualitySettings quality)
+    {
+        var wanted = quality.Msaa > 0;
+        if (_multisampling == wanted) return;
+        Multisampling.Set(wanted);
+        _multisampling = wanted;
+    }
+
+    private void SaveScreenshots(RenderWorld world)
+    {
+        while (world.TryTakeScreenshotRequest(out var request))
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            string? error = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(request.Path))!);
+                if (!Raylib.ExportImage(image, request.Path)) error = "the PNG could not be written";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
+            finally { Raylib.UnloadImage(image); }
+            request.Complete(error);
+            if (error is null) _log.Info($"Screenshot saved to {request.Path}");
+            else _log.Error($"Screenshot: '{request.Path}' failed ({error})");
+        }
+    }
+}

@@ -1,0 +1,139 @@
+namespace BusTrain.Desktop.Rendering;
+
+/// <summary>
+/// GLSL sources. Vertex layout of every mesh: 0 position, 1 normal, 2 colour; per instance: 3..6 the model
+/// matrix (its rows as System.Numerics stores them, which GLSL reads as the columns of the same transform),
+/// 7 tint, 8 unlit flag.
+/// </summary>
+internal static class Shaders
+{
+    private const string InstanceInputs = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec4 aColor;
+        layout(location = 3) in mat4 aModel;
+        layout(location = 7) in vec4 aTint;
+        layout(location = 8) in float aUnlit;
+        """;
+
+    public const string LitVertex = InstanceInputs + """
+
+        uniform mat4 uViewProjection;
+        uniform mat4 uLightViewProjection;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        out vec4 vLight;
+        out float vUnlit;
+
+        void main()
+        {
+            vec4 world = aModel * vec4(aPosition, 1.0);
+            vWorld = world.xyz;
+            vNormal = transpose(inverse(mat3(aModel))) * aNormal;
+            vColor = aColor * aTint;
+            vLight = uLightViewProjection * world;
+            vUnlit = aUnlit;
+            gl_Position = uViewProjection * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        in vec4 vLight;
+        in float vUnlit;
+        uniform vec3 uSunDirection;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbient;
+        uniform vec3 uCameraPosition;
+        uniform vec3 uCameraForward;
+        uniform vec3 uFogColor;
+        uniform vec2 uFogRange;
+        uniform int uShadows;
+        uniform sampler2D uShadowMap;
+        uniform float uShadowTexel;
+        out vec4 finalColor;
+
+        float sunVisibility(float facing)
+        {
+            if (uShadows == 0) return 1.0;
+            vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.0025, 0.0006, facing);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += p.z - bias > texture(uShadowMap, p.xy + vec2(x, y) * uShadowTexel).r ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            if (vUnlit > 0.5) { finalColor = vColor; return; }
+            vec3 n = normalize(vNormal);
+            float facing = max(dot(n, -uSunDirection), 0.0);
+            float sun = facing > 0.0 ? facing * sunVisibility(facing) : 0.0;
+            vec3 lit = vColor.rgb * (uAmbient + uSunColor * sun);
+            float depth = dot(vWorld - uCameraPosition, uCameraForward);
+            float fog = clamp((depth - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-4), 0.0, 1.0);
+            finalColor = vec4(mix(lit, uFogColor, fog * fog), vColor.a);
+        }
+        """;
+
+    public const string DepthVertex = InstanceInputs + """
+
+        uniform mat4 uLightViewProjection;
+
+        void main()
+        {
+            gl_Position = uLightViewProjection * (aModel * vec4(aPosition, 1.0));
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>A full-screen triangle from the vertex index alone.</summary>
+    public const string SkyVertex = """
+        #version 330
+        out vec2 vNdc;
+
+        void main()
+        {
+            vec2 p = vec2(gl_VertexID == 1 ? 3.0 : -1.0, gl_VertexID == 2 ? 3.0 : -1.0);
+            vNdc = p;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 vNdc;
+        uniform mat4 uInverseViewProjection;
+        uniform int uOrthographic;
+        uniform vec3 uTop;
+        uniform vec3 uHorizon;
+        uniform vec3 uSunDirection;
+        uniform vec3 uSunColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 near = uInverseViewProjection * vec4(vNdc, -1.0, 1.0);
+            vec4 far = uInverseViewProjection * vec4(vNdc, 1.0, 1.0);
+            vec3 ray = normalize(far.xyz / far.w - near.xyz / near.w);
+            float height = uOrthographic == 1 ? vNdc.y * 0.5 + 0.5 : ray.y;
+            vec3 sky = mix(uHorizon, uTop, pow(clamp(height, 0.0, 1.0), 0.6));
+            float glow = uOrthographic == 1 ? 0.0 : pow(max(dot(ray, -uSunDirection), 0.0), 64.0);
+            finalColor = vec4(sky + uSunColor * glow * 0.35, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,24 @@
+namespace BusTrain.App;
+
+/// <summary>What the running game reports for <c>--report</c>; the game fills these as levels run.</summary>
+public sealed class RunFigures
+{
+    public int LevelsStarted { get; set; }
+
+    public int GameOvers { get; set; }
+
+    public int PassengersBoarded { get; set; }
+
+    public int Deliveries { get; set; }
+
+    /// <summary>Body parts of the player's train when each level ended, in order.</summary>
+    public List<int> BodyPartsAtLevelEnd { get; } = new();
+
+    public int TicketsEarned { get; set; }
+
+    public int CarsKnocked { get; set; }
+
+    public int PropsKnocked { get; set; }
+
+    public bool RivalPresent { get; set; }
+}

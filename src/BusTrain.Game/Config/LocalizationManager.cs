@@ -1,0 +1,218 @@
+using System.Globalization;
+using BusTrain.Engine;
+using BusTrain.Engine.Logging;
+using BusTrain.Engine.Platform;
+
+namespace BusTrain.Config;
+
+/// <summary>
+/// The process-wide store of the configuration sheets: texts by language, parameters and prices, read
+/// lazily on first use from the sheets on the device and again after a download. Lookups never throw; a
+/// missing key is logged and gives the empty text. Runs on the game thread only.
+/// </summary>
+public static partial class LocalizationManager
+{
+    public const string TextSheet = "loc";
+    public const string ParameterSheet = "par";
+    public const string PriceSheet = "gip";
+    public const string DailyBonusSheet = "db";
+    public const string DailyTasksSheet = "dt";
+
+    public const string English = "English";
+    public const string Russian = "Russian";
+
+    private static readonly string[] RussianReadingLanguages = { "Russian", "Belarusian", "Ukrainian" };
+
+    private static readonly Action NoHandler = static () => { };
+    private static Action _localizationChanged = NoHandler;
+    private static readonly Dictionary<string, Dictionary<string, string>> _locale = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> _parameters = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string[]> _prices = new(StringComparer.Ordinal);
+    private static string _language = English;
+
+    private static SheetFiles _sheets = DetachedSheets();
+    private static PlatformServices? _platform;
+    private static bool _reading;
+
+    /// <summary>Raised whenever <see cref="Language"/> is set, which every completed <see cref="Read"/> does.</summary>
+    public static event Action LocalizationChanged
+    {
+        add => _localizationChanged += value;
+        remove => _localizationChanged = (_localizationChanged - value) ?? NoHandler;
+    }
+
+    /// <summary>Texts of the text sheet: language name → text key → text.</summary>
+    public static IReadOnlyDictionary<string, Dictionary<string, string>> LocaleDictionary => _locale;
+
+    /// <summary>Rows of the parameter sheet: key → value text.</summary>
+    public static IReadOnlyDictionary<string, string> ParametersDictionary => _parameters;
+
+    /// <summary>Rows of the price sheet: item key → (price, sale, tickets marker).</summary>
+    public static IReadOnlyDictionary<string, string[]> GameItemsPriceDictionary => _prices;
+
+    public static string Language
+    {
+        get => _language;
+        set
+        {
+            _language = value;
+            Handlers.Raise(_localizationChanged, Log, nameof(LocalizationChanged));
+        }
+    }
+
+    private static Log Log => _sheets.Log;
+
+    /// <summary>Binds the store to a world's log, data folder, built-in resources and device language.</summary>
+    public static void Init(World world)
+    {
+        _sheets = new SheetFiles(world.Log, world.Data, world.Resources);
+        _platform = world.Platform;
+    }
+
+    /// <summary>Empties the store and forgets its world and listeners.</summary>
+    internal static void ResetForTests()
+    {
+        _localizationChanged = NoHandler;
+        _locale.Clear();
+        _parameters.Clear();
+        _prices.Clear();
+        _language = English;
+        _sheets = DetachedSheets();
+        _platform = null;
+        _reading = false;
+    }
+
+    public static List<string> GetFileTextsByNameFile(string fileName) => _sheets.GetTexts(fileName);
+
+    public static string ReplaceMarkers(string text) => SheetText.ReplaceMarkers(text);
+
+    /// <summary>Reads the text sheet, then the parameter and price sheets, then sets the device's language.</summary>
+    public static void Read(string fileName = TextSheet, bool force = false)
+    {
+        Log.Warning("Read locales. Force = " + (force ? "True" : "False"));
+        if (_locale.Count > 0 && !force) return;
+        _reading = true;
+        try
+        {
+            _locale.Clear();
+            foreach (var text in GetFileTextsByNameFile(fileName)) ReadTexts(text);
+            // The parameters and prices are read before the language is announced, so listeners of
+            // LocalizationChanged already find them.
+            ReadParams(ParameterSheet, force);
+            ReadGameItemsPrice(PriceSheet, force);
+            AutoLanguage();
+        }
+        finally { _reading = false; }
+    }
+
+    /// <summary>Reads every cached sheet again, replacing what was read before.</summary>
+    public static void ReadAgain() => Read(TextSheet, force: true);
+
+    public static void ReadParams(string fileName = ParameterSheet, bool force = false)
+    {
+        if (_parameters.Count > 0 && !force) return;
+        _parameters.Clear();
+        foreach (var cells in Rows(fileName))
+        {
+            var key = cells[0];
+            if (key.Length == 0) continue;
+            if (cells.Length < 2) { Log.Error("Parameter row without a value: " + key); continue; }
+            _parameters.TryAdd(key, cells[1]);
+        }
+    }
+
+    public static void ReadGameItemsPrice(string fileName = PriceSheet, bool force = false)
+    {
+        if (_prices.Count > 0 && !force) return;
+        _prices.Clear();
+        foreach (var cells in Rows(fileName))
+        {
+            var key = cells[0];
+            if (key.Length == 0 || _prices.ContainsKey(key)) continue;
+            if (cells.Length < 4) Log.Error("Price row with fewer than four cells: " + key);
+            _prices[key] = new[] { CellOrEmpty(cells, 1), CellOrEmpty(cells, 2), CellOrEmpty(cells, 3) };
+        }
+    }
+
+    /// <summary>Russian for devices in Russian, Belarusian or Ukrainian; English otherwise.</summary>
+    public static void AutoLanguage()
+    {
+        var device = _platform?.DeviceLanguage ?? English;
+        Language = RussianReadingLanguages.Contains(device.Trim(), StringComparer.OrdinalIgnoreCase) ? Russian : English;
+    }
+
+    /// <summary>The text of a key in the current language, or the empty text (logged).</summary>
+    public static string Localize(string localizationKey)
+    {
+        EnsureRead(_locale.Count == 0);
+        if (!_locale.TryGetValue(_language, out var texts))
+        {
+            Log.Error("Language not found: " + _language);
+            return "";
+        }
+        if (localizationKey is not null && texts.TryGetValue(localizationKey, out var text)) return text;
+        Log.Error("Translation not found: " + localizationKey);
+        return "";
+    }
+
+    /// <summary>The text of a key with "{0}", "{1}" … filled from the arguments.</summary>
+    public static string Localize(string localizationKey, params object?[] args)
+    {
+        var format = Localize(localizationKey);
+        try { return string.Format(CultureInfo.CurrentCulture, format, args); }
+        catch (FormatException)
+        {
+            Log.Error("Translation cannot be formatted: " + localizationKey);
+            return format;
+        }
+    }
+
+    private static void ReadTexts(string text)
+    {
+        var lines = SheetText.Lines(text);
+        if (lines.Count < 2) return;
+        var languages = SheetText.HeaderCells(lines[0]);
+        for (var j = 1; j < languages.Length; j++)
+            if (languages[j].Length > 0) _locale.TryAdd(languages[j], new Dictionary<string, string>(StringComparer.Ordinal));
+
+        for (var i = 1; i < lines.Count; i++)
+        {
+            var cells = SheetText.Cells(lines[i]);
+            var key = cells[0];
+            if (key.Length == 0) continue;
+            var repeated = false;
+            // A row with fewer cells than the header fills the languages it has.
+            for (var j = 1; j < languages.Length && j < cells.Length; j++)
+            {
+                if (languages[j].Length == 0 || cells[j].Length == 0) continue;
+                repeated |= !_locale[languages[j]].TryAdd(key, cells[j]);
+            }
+            if (repeated) Log.Error("Translation key repeated, the first row is kept: " + key);
+        }
+    }
+
+    /// <summary>The cells of every row after the header of each text of a sheet.</summary>
+    private static IEnumerable<string[]> Rows(string fileName)
+    {
+        foreach (var text in GetFileTextsByNameFile(fileName))
+        {
+            var lines = SheetText.Lines(text);
+            for (var i = 1; i < lines.Count; i++) yield return SheetText.Cells(lines[i]);
+        }
+    }
+
+    private static string CellOrEmpty(string[] cells, int index) => index < cells.Length ? cells[index] : "";
+
+    // A lookup during a read (from a LocalizationChanged listener) must not start another read.
+    private static void EnsureRead(bool empty)
+    {
+        if (empty && !_reading) Read(TextSheet);
+    }
+
+    private static SheetFiles DetachedSheets()
+    {
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        return new SheetFiles(log, data: null, new BuiltInResources(typeof(LocalizationManager).Assembly));
+    }
+}

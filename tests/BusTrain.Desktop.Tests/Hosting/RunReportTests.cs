@@ -1,0 +1,41 @@
+using BusTrain.App;
+using System.Text.Json;
+using BusTrain.Desktop.Hosting;
+
+namespace BusTrain.Desktop.Tests.Hosting;
+
+public class RunReportTests
+{
+    [Theory]
+    [InlineData(new double[] { 5 }, 0.99, 5)]
+    [InlineData(new double[] { 1, 2, 3, 4 }, 0.5, 2)]
+    [InlineData(new double[] { 4, 1, 3, 2 }, 0.99, 4)]
+    [InlineData(new double[] { }, 0.99, 0)]
+    public void Percentiles_take_the_nearest_rank(double[] frames, double share, double expected)
+    {
+        var stats = new FrameStats();
+        foreach (var f in frames) stats.Add(f);
+        Assert.Equal(expected, stats.Percentile(share));
+    }
+
+    [Fact]
+    public void The_report_names_every_figure_in_camel_case()
+    {
+        var stats = new FrameStats();
+        for (var i = 1; i <= 100; i++) stats.Add(i);
+        var figures = new RunFigures { LevelsStarted = 2, RivalPresent = true };
+        figures.BodyPartsAtLevelEnd.AddRange([3, 7]);
+        using var json = JsonDocument.Parse(RunReport.From(stats, figures, errorsLogged: 1).ToJson());
+        var root = json.RootElement;
+        Assert.Equal(
+            ["frames", "meanFrameMs", "p99FrameMs", "levelsStarted", "gameOvers", "passengersBoarded", "deliveries", "bodyPartsAtLevelEnd",
+             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "errorsLogged"],
+            root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(100, root.GetProperty("frames").GetInt32());
+        Assert.Equal(50.5, root.GetProperty("meanFrameMs").GetDouble());
+        Assert.Equal(99, root.GetProperty("p99FrameMs").GetDouble());
+        Assert.Equal("[3,7]", root.GetProperty("bodyPartsAtLevelEnd").GetRawText().Replace(" ", "").Replace("\n", ""));
+        Assert.True(root.GetProperty("rivalPresent").GetBoolean());
+        Assert.Equal(1, root.GetProperty("errorsLogged").GetInt32());
+    }
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Raylib_cs;
+
+namespace BusTrain.Desktop.Tests.Smoke;
+
+/// <summary>Starts the real executable: headless, with bad options, and in a window whose screenshots are checked.</summary>
+[Collection(nameof(GameProcessCollection))]
+public sealed class SmokeTests : IDisposable
+{
+    private readonly GameProcess _game = new();
+
+    [Fact]
+    public void A_headless_run_goes_through_its_frames_and_reports_them()
+    {
+        var (exitCode, output) = _game.Run(display: null, "--headless", "--frames", "300", "--report", _game.PathOf("report.json"));
+
+        Assert.True(exitCode == 0, output);
+        using var report = JsonDocument.Parse(File.ReadAllText(_game.PathOf("report.json")));
+        Assert.Equal(300, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, report.RootElement.GetProperty("errorsLogged").GetInt32());
+        Assert.True(File.Exists(_game.PathOf("data/log.txt")));
+    }
+
+    [Fact]
+    public void A_malformed_option_prints_the_usage_and_exits_with_2()
+    {
+        var (exitCode, output) = _game.Run(display: null, "--frames", "many");
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--frames expects a whole number, not 'many'", output);
+        Assert.Contains("Usage: BusTrain [options]", output);
+    }
+
+    [WindowFact]
+    public void The_window_draws_sky_ground_car_and_text()
+    {
+        var shot = Screenshot(quality: 0, frames: 20);
+
+        Assert.Equal((640, 360), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours() > 40, $"the picture is nearly blank: {shot.DistinctColours()} colours");
+        AssertColour(shot.At(0.5, 0.02), c => c.B > c.R + 30 && c.B > 180, "sky at the top");
+        AssertColour(shot.At(0.5, 0.62), c => c.R > 150 && c.G < 110 && c.B < 110, "the red car in the middle");
+        AssertColour(shot.At(0.5, 0.95), c => Math.Abs(c.R - c.G) < 16 && c.R is > 90 and < 200, "the grey road below it");
+        AssertColour(shot.At(0.72, 0.5), c => c.G > c.R + 40 && c.G > c.B + 40, "grass beside the road");
+    }
+
+    [WindowFact]
+    public void The_sun_casts_shadows_from_quality_2_on()
+    {
+        var flat = Screenshot(quality: 0, frames: 5, "flat.png");
+        var shaded = Screenshot(quality: 2, frames: 5, "shaded.png");
+
+        // Left of the car, the sun (from the right) puts its shadow on the road.
+        var (x, y) = (0.435, 0.64);
+        Assert.True(Brightness(shaded.At(x, y)) < Brightness(flat.At(x, y)) * 0.8,
+            $"no shadow beside the car: {flat.At(x, y)} without shadows, {shaded.At(x, y)} with");
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private Png Screenshot(int quality, int frames, string name = "shot.png")
+    {
+        var path = _game.PathOf(name);
+        var (exitCode, output) = _game.Run(TestDisplay.Name, "--dev-scene", "--size", "640x360", "--quality", quality.ToString(),
+            "--frames", frames.ToString(), "--screenshot", path);
+        Assert.True(exitCode == 0, output);
+        Assert.True(File.Exists(path), "no screenshot was written:\n" + output);
+        return Png.Load(path);
+    }
+
+    private static int Brightness(Color c) => c.R + c.G + c.B;
+
+    private static void AssertColour(Color colour, Func<Color, bool> expected, string what) =>
+        Assert.True(expected(colour), $"{what}: got {colour}");
+}
+
+[CollectionDefinition(nameof(GameProcessCollection), DisableParallelization = true)]
+public sealed class GameProcessCollection;

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using BusTrain.Config;
+using BusTrain.Engine.Logging;
+using BusTrain.Game.Tests.Support;
+
+namespace BusTrain.Game.Tests.Config;
+
+public class SimpleInternetCheckerTests : ConfigStaticsTest
+{
+    private static readonly Dictionary<string, string> DateHeader = new() { ["Date"] = "Wed, 23 Dec 2026 10:00:00 GMT" };
+
+    private volatile bool _online;
+
+    [Fact]
+    public void A_check_started_offline_runs_its_action_once_on_the_first_success()
+    {
+        using var server = new LoopbackHttpServer(_ => _online ? Reply.Text("ok") : Reply.Text("down", 503));
+        using var world = WorldProbing(server);
+        SimpleInternetChecker.Init(world.World);
+        var actions = 0;
+        var changes = 0;
+        SimpleInternetChecker.OnInternetConnectionChanged += _ => changes++;
+
+        world.World.Routines.Start(SimpleInternetChecker.CheckInternetConnection(() => actions++));
+        world.RunUntil(() => server.Targets.Count >= 3);
+        Assert.False(SimpleInternetChecker.InternetIsAvailable);
+        Assert.Equal(0, actions);
+
+        _online = true;
+        world.RunUntil(() => actions > 0);
+        world.World.RunFrames(30);
+        Assert.Equal(1, actions);
+        Assert.True(SimpleInternetChecker.InternetIsAvailable);
+        Assert.True(world.Log.Contains(LogLevel.Info, "InternetIsActive"));
+        Assert.Equal(0, changes);
+    }
+
+    [Fact]
+    public void The_periodic_probe_reports_every_ten_real_seconds_whatever_the_time_scale()
+    {
+        _online = true;
+        using var server = new LoopbackHttpServer(_ => _online ? Reply.Text("ok") : Reply.Text("down", 500));
+        using var world = WorldProbing(server);
+        var reports = new List<bool>();
+        SimpleInternetChecker.OnInternetConnectionChanged += reports.Add;
+        world.World.Time.TimeScale = 0;
+
+        world.World.CreateObject("Connectivity").AddComponent<SimpleInternetChecker>();
+        world.RunUntil(() => reports.Count == 1);
+        Assert.True(SimpleInternetChecker.InternetIsAvailable);
+
+        _online = false;
+        world.World.RunSeconds(9);
+        Assert.Single(reports);
+        world.RunUntil(() => reports.Count == 2);
+        Assert.False(SimpleInternetChecker.InternetIsAvailable);
+
+        _online = true;
+        world.RunUntil(() => reports.Count == 3, timeoutSeconds: 15);
+        Assert.Equal(new[] { true, false, true }, reports);
+        Assert.True(SimpleInternetChecker.InternetIsAvailable);
+    }
+
+    [Fact]
+    public void The_network_time_comes_from_the_date_header_once_per_run()
+    {
+        var date = DateHeader;
+        using var server = new LoopbackHttpServer(_ => Reply.Text("ok", headers: date));
+        using var world = WorldProbing(server);
+        SimpleInternetChecker.Init(world.World);
+        var told = new List<DateTime>();
+
+        var first = SimpleInternetChecker.GetUniversalTime(told.Add);
+        Assert.Equal(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc), first);
+        Assert.Equal(DateTimeKind.Utc, first.Kind);
+
+        date = new Dictionary<string, string> { ["Date"] = "Thu, 24 Dec 2026 10:01:00 GMT" };
+        Assert.Equal(first, SimpleInternetChecker.GetUniversalTime(told.Add));
+        Assert.Equal(new[] { first, first }, told);
+        Assert.Single(server.Targets);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("tomorrow")]
+    public void Without_a_usable_date_the_time_is_the_minimum_and_asked_for_again(string? header)
+    {
+        var headers = header is null ? null : new Dictionary<string, string> { ["Date"] = header };
+        using var server = new LoopbackHttpServer(_ => Reply.Text("ok", headers: headers));
+        using var world = WorldProbing(server);
+        SimpleInternetChecker.Init(world.World);
+        DateTime? told = null;
+
+        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime(t => told = t));
+        Assert.Equal(DateTime.MinValue, told);
+        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime());
+        Assert.Equal(2, server.Targets.Count);
+    }
+
+    [Fact]
+    public void Older_forms_of_the_date_header_are_read()
+    {
+        Assert.True(HttpDate.TryParse("Sunday, 06-Nov-94 08:49:37 GMT", out var rfc850));
+        Assert.True(HttpDate.TryParse("Sun Nov  6 08:49:37 1994", out var asctime));
+        Assert.Equal(new DateTime(1994, 11, 6, 8, 49, 37, DateTimeKind.Utc), rfc850);
+        Assert.Equal(rfc850, asctime);
+    }
+
+    [Fact]
+    public void The_blocking_time_request_waits_at_most_the_configured_time_out()
+    {
+        using var server = new LoopbackHttpServer(_ => Reply.Text("late", headers: DateHeader, delay: TimeSpan.FromSeconds(30)));
+        using var world = new TestWorld($$"""{ "probeUrl": "{{server.Url("/")}}", "requestTimeoutSeconds": 0.3 }""");
+        SimpleInternetChecker.Init(world.World);
+        Assert.Equal(0.3, world.World.Web.Timeout.TotalSeconds, 3);
+
+        var clock = Stopwatch.StartNew();
+        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime());
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the request did not end at its time-out");
+    }
+
+    private static TestWorld WorldProbing(LoopbackHttpServer server) => new($$"""{ "probeUrl": "{{server.Url("/generate_204")}}" }""");
+}

@@ -1,0 +1,97 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace BusTrain.Game.Tests.Support;
+
+/// <summary>An answer of <see cref="LoopbackHttpServer"/>: exactly these headers, no others besides the length.</summary>
+internal sealed record Reply(int Status, byte[] Body, IReadOnlyDictionary<string, string>? Headers = null, TimeSpan Delay = default)
+{
+    public static Reply Text(string body, int status = 200, IReadOnlyDictionary<string, string>? headers = null, TimeSpan delay = default) =>
+        new(status, Encoding.UTF8.GetBytes(body), headers, delay);
+}
+
+/// <summary>
+/// A tiny HTTP/1.1 server on 127.0.0.1 with a free port that answers each request with the reply chosen
+/// for its target (path and query). It writes only the headers it is given, so a test controls "Date".
+/// </summary>
+internal sealed class LoopbackHttpServer : IDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly Func<string, Reply> _reply;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<string> _targets = new();
+
+    public LoopbackHttpServer(Func<string, Reply> reply)
+    {
+        _reply = reply;
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public int Port { get; }
+
+    public string BaseAddress => $"http://127.0.0.1:{Port}";
+
+    /// <summary>The targets requested so far, in arrival order.</summary>
+    public IReadOnlyList<string> Targets
+    {
+        get { lock (_targets) return _targets.ToList(); }
+    }
+
+    public string Url(string target) => BaseAddress + target;
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var target = await ReadTarget(stream);
+                if (target is null) return;
+                lock (_targets) _targets.Add(target);
+                var reply = _reply(target);
+                if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, _stop.Token);
+                var head = new StringBuilder($"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Error")}\r\n");
+                foreach (var (name, value) in reply.Headers ?? new Dictionary<string, string>()) head.Append($"{name}: {value}\r\n");
+                head.Append($"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
+                await stream.WriteAsync(reply.Body);
+            }
+            catch (Exception) { /* the client went away or the server stopped */ }
+        }
+    }
+
+    private static async Task<string?> ReadTarget(NetworkStream stream)
+    {
+        var received = new StringBuilder();
+        var buffer = new byte[1024];
+        while (!received.ToString().Contains("\r\n\r\n", StringComparison.Ordinal) && received.Length < 16384)
+        {
+            var read = await stream.ReadAsync(buffer);
+            if (read == 0) return null;
+            received.Append(Encoding.ASCII.GetString(buffer, 0, read));
+        }
+        var requestLine = received.ToString().Split("\r\n")[0].Split(' ');
+        return requestLine.Length >= 2 ? requestLine[1] : null;
+    }
+}
