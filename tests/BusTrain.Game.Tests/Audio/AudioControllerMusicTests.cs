@@ -1,9 +1,10 @@
 using BusTrain.App;
 using BusTrain.Engine.Logging;
+using BusTrain.Game.Tests.Support;
 
 namespace BusTrain.Game.Tests.Audio;
 
-[Collection("Statics")]
+[Collection(StaticsCollection.Name)]
 public class AudioControllerMusicTests
 {
     private const float SetVolume = 0.8f; // the save record's default step 4

@@ -1,10 +1,11 @@
 using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Engine.Logging;
+using BusTrain.Game.Tests.Support;
 
 namespace BusTrain.Game.Tests.Audio;
 
-[Collection("Statics")]
+[Collection(StaticsCollection.Name)]
 public class AudioControllerSoundTests
 {
     [Theory]
