@@ -41,6 +41,7 @@ public sealed class PassengerCounterController : Component, IController
         _partCost = LocalizationManager.GetIntParameter("partCost");
         _partCostInHardcore = LocalizationManager.GetIntParameter("partCostInHardcore");
         _maxPassengersCount = _startMaxPassengersCount;
+        if (LevelHost.Current.DifficultyIndex == 2) _partCost = _partCostInHardcore;
     }
 
     public void AttachListener(Action<int, int> listener)
@@ -64,6 +65,9 @@ public sealed class PassengerCounterController : Component, IController
     public bool TryAddBodyParts()
     {
         if (_currentPassengersCount == 0) return false;
+        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.sendPassengers, 1);
+        LevelHost.Figures.Deliveries++;
+        if (LevelHost.Current.DifficultyIndex != 0)
         {
             var parts = _partCost == 0 ? 0 : _currentPassengersCount / _partCost;
             var snake = SnakeMaster.Instance;
@@ -78,6 +82,9 @@ public sealed class PassengerCounterController : Component, IController
 
     public void Disable()
     {
+        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.collectPassengers, PassengersInSession);
+        LevelHost.Current.GlobalData.statistics.AddPassengers(PassengersInSession);
+        LevelHost.Figures.PassengersBoarded += PassengersInSession;
         if (Instance == this) Instance = null;
         _onPassengerCountChanged.Clear();
     }
