@@ -7,7 +7,7 @@ namespace BusTrain.Game.Tests.App;
 
 public class SaveFileTests
 {
-    private const string NewRecordJson =
+    internal const string NewRecordJson =
         "{\"tAB\":0,\"ticketsCount\":0,\"tokenCount\":0,\"tutorialIsShowed\":false,\"mainMenuTutorialIsShowed\":false," +
         "\"lastChoosenSnakeIndex\":0,\"openedMapIndexes\":[],\"openedSnakeIndexes\":[],\"rateUsShowing\":false," +
         "\"lastEnterDay\":0,\"lastEnterDailyTasksDay\":0,\"lastEnterDailyBonusDay\":0,\"dailyBonusCurrentIndex\":0," +
