@@ -51,10 +51,12 @@ internal sealed class DirectorRig : IDisposable
     /// <summary>Replaces one row of the built-in sheet and stores it in the data folder, as a download would.</summary>
     public void OverrideRow(string sheet, string key, string row)
     {
-        var text = World.Resources.GetText(sheet + ".csv") ?? throw new InvalidOperationException(sheet);
+        var path = Test.Data.PathOf(Path.Combine("res", sheet + ".csv"));
+        var text = File.Exists(path) ? File.ReadAllText(path) : World.Resources.GetText(sheet + ".csv") ?? throw new InvalidOperationException(sheet);
+        Assert.Matches("(?m)^" + Regex.Escape(key) + ",", text);
         text = Regex.Replace(text, "^" + Regex.Escape(key) + ",.*$", row, RegexOptions.Multiline);
-        Directory.CreateDirectory(Test.Data.PathOf("res"));
-        File.WriteAllText(Test.Data.PathOf(Path.Combine("res", sheet + ".csv")), text);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
     }
 
     public int CountLog(string message) => Test.Log.Entries.Count(e => e.Message == message);
