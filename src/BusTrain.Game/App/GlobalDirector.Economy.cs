@@ -22,7 +22,6 @@ public sealed partial class GlobalDirector
     {
         GlobalData.ticketsCount = Capped(GlobalData.ticketsCount, count);
         GlobalData.statistics.AddTickets(count);
-        Figures.TicketsEarned += count;
         _mainMenuCanvas?.UpdateCurrencyInfo();
         SaveData();
     }
