@@ -10,6 +10,8 @@ namespace BusTrain.Content.Audio;
 /// </summary>
 public sealed class AudioLibrary
 {
+    private static readonly Lazy<AudioLibrary> Rendered = new(Render);
+
     private static readonly Func<Composition>[] Tracks =
         [MenuTrack.Compose, SunnyDriveTrack.Compose, SeasideShuffleTrack.Compose, ChipRushTrack.Compose, DiscoCityTrack.Compose];
 
@@ -23,6 +25,9 @@ public sealed class AudioLibrary
 
     /// <summary>Element 0 is the main-menu track.</summary>
     public MusicsDataBase Music { get; }
+
+    /// <summary>The library rendered on first use and kept for the rest of the process: its clips never change.</summary>
+    public static AudioLibrary Shared => Rendered.Value;
 
     public static AudioLibrary Render()
     {

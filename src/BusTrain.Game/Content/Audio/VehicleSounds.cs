@@ -31,16 +31,16 @@ internal static class VehicleSounds
         }
 
         var output = new float[total];
-        (float Hz, float Q, float Gain)[] resonances = [(95f, 5f, 1f), (185f, 6f, 0.6f), (420f, 7f, 0.3f), (1150f, 5f, 0.08f)];
+        (float Hz, float Q, float Gain)[] resonances = [(105f, 4f, 0.7f), (230f, 5f, 0.8f), (510f, 6f, 0.55f), (1300f, 4f, 0.22f)];
         var filters = resonances.Select(r => new StateVariableFilter(r.Hz, r.Q)).ToArray();
         var rumble = new OnePole(120f);
-        var smooth = new OnePole(2500f);
+        var smooth = new OnePole(3000f);
         for (var i = 0; i < total; i++)
         {
             var x = excitation[i];
             var y = 0f;
             for (var k = 0; k < filters.Length; k++) y += filters[k].Bandpass(x) * resonances[k].Gain;
-            y += 0.6f * rumble.Lowpass(noise.Next());
+            y += 0.3f * rumble.Lowpass(noise.Next());
             output[i] = smooth.Lowpass(y);
         }
         return Mastering.Effect(Signal.CrossfadeLoop(output, Synth.Samples(EngineSeconds), equalPower: true), -6f);
