@@ -38,8 +38,8 @@ public sealed class AudioLibrary
         foreach (var c in compositions) jobs.Add(() => Sequencer.Render(c.Cycle, c.CycleBars, loop: true));
         foreach (var c in compositions) jobs.Add(() => Sequencer.Render(c.Intro, c.IntroBars, loop: false));
         foreach (var (_, render) in effects) jobs.Add(render);
-        var rendered = new float[jobs.Count][];
-        Parallel.For(0, jobs.Count, i => rendered[i] = jobs[i]());
+        // One task per job, started in order: a parallel loop would hand several long jobs to one worker.
+        var rendered = Task.WhenAll(jobs.Select(job => Task.Run(job))).GetAwaiter().GetResult();
 
         var music = new AudioMusic[compositions.Length];
         for (var i = 0; i < compositions.Length; i++)
