@@ -14,7 +14,7 @@ public static class GameStartup
     {
         var world = host.World;
         LocalizationManager.Init(world);
-        var audio = AudioLibrary.Render();
+        var audio = AudioLibrary.Shared;
         LevelHost.Figures = host.Figures;
         var menu = new MainMenuSceneSetup(audio.Sounds, audio.Music) { Choices = host.Choices };
         GameScenes.Register(world.Scenes, MainMenuScene.Builder(world, menu), DirectorCatalogue.Maps().Length,

@@ -37,8 +37,6 @@ public static class MainMenuScene
         {
             _debugConsolePrefab = DebugConsole.Template,
         };
-        var cheats = world.CreateObject("CheatsButton");
-        director.cheatsButton = cheats;
         directorObject.AddComponent(director);
         directorObject.AddComponent(new LaunchRunner(setup.Choices));
 
