@@ -15,7 +15,6 @@ namespace BusTrain.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
 {
-    private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
     private static readonly Vector2 White = new(0.5f, 0.5f);
 
@@ -116,15 +115,18 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
         var center = r.Center;
         var centerUv = textured ? new Vector2(0.5f) : White;
         var previous = RadialPoint(r, angles[0], command.FillReversed);
-        Rlgl.CheckRenderBatchLimit(3 * count);
-        Rlgl.Begin(Triangles);
+        // Triangles go in as quads with a doubled corner: raylib's batch keeps a texture only for quads.
+        Rlgl.CheckRenderBatchLimit(4 * count);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count; i++)
         {
             var next = RadialPoint(r, angles[i], command.FillReversed);
+            var nextUv = textured ? (next - r.Min) / r.Size : White;
             Vertex(center, centerUv);
             Vertex(previous, textured ? (previous - r.Min) / r.Size : White);
-            Vertex(next, textured ? (next - r.Min) / r.Size : White);
+            Vertex(next, nextUv);
+            Vertex(next, nextUv);
             previous = next;
         }
         Rlgl.End();
