@@ -30,17 +30,17 @@ internal static class BusRig
     {
         var length = head ? d.HeadLength : d.BodyLength;
         var rearZ = -length / 2f - BusDesign.Gap / 2f;
-        Child(root, BusParts.Shell, Vector3.Zero).AddComponent(new MeshRenderer { Mesh = head ? BusShell.Head(d) : BusShell.Body(d) });
+        SceneKit.MeshChild(root, BusParts.Shell, head ? BusShell.Head(d) : BusShell.Body(d), Vector3.Zero);
         if (head && d.Style == BusStyle.Trolley)
-            Child(root, "Poles", new Vector3(0f, d.Height, -length / 2f + 1.2f)).AddComponent(new MeshRenderer { Mesh = BusShell.Poles(d) });
+            SceneKit.MeshChild(root, "Poles", BusShell.Poles(d), new Vector3(0f, d.Height, -length / 2f + 1.2f));
         AddWheels(root, d, head);
 
-        var tail = Child(root, BusParts.Tail, new Vector3(0f, 0f, rearZ));
-        var aperturePoint = Child(root, BusParts.AperturePoint, new Vector3(0f, BusDesign.ConnectorHeight, rearZ));
+        var tail = SceneKit.Child(root, BusParts.Tail, new Vector3(0f, 0f, rearZ));
+        var aperturePoint = SceneKit.Child(root, BusParts.AperturePoint, new Vector3(0f, BusDesign.ConnectorHeight, rearZ));
         var boneZ = head ? length / 2f : length / 2f + BusDesign.Gap / 2f;
-        var apertureBone = Child(root, BusParts.ApertureBone, new Vector3(0f, BusDesign.ConnectorHeight, boneZ));
-        if (!head) Child(apertureBone, BusParts.Bellows, Vector3.Zero).AddComponent(new MeshRenderer { Mesh = BusShell.Bellows(d) });
-        var centerOfMass = Child(root, BusParts.CenterOfMass, new Vector3(0f, 0.6f, 0f));
+        var apertureBone = SceneKit.Child(root, BusParts.ApertureBone, new Vector3(0f, BusDesign.ConnectorHeight, boneZ));
+        if (!head) SceneKit.MeshChild(apertureBone, BusParts.Bellows, BusShell.Bellows(d), Vector3.Zero);
+        var centerOfMass = SceneKit.Child(root, BusParts.CenterOfMass, new Vector3(0f, 0.6f, 0f));
 
         var jump = EffectObjects.Create(root, BusParts.JumpParticles, EffectKind.JumpDust, new Vector3(0f, 0.15f, -length / 2f + 0.6f),
             new Vector3(d.Width, 0.2f, 1f), seed: 3);
@@ -66,7 +66,7 @@ internal static class BusRig
             partLength = head ? d.HeadPartLength : d.BodyPartLength,
         });
         root.Tag = head ? BusParts.HeadTag : BusParts.BodyTag;
-        SetLayer(root.Transform, head ? BusParts.HeadLayer : BusParts.BodyLayer);
+        SceneKit.SetLayer(root.Transform, head ? BusParts.HeadLayer : BusParts.BodyLayer);
     }
 
     private static void AddWheels(GameObject root, BusDesign d, bool head)
@@ -77,24 +77,11 @@ internal static class BusRig
             var place = i == 0 ? "Front" : i == axles.Length - 1 ? "Rear" : "Middle";
             foreach (var (side, name) in (ReadOnlySpan<(float, string)>)[(-1f, "Left"), (1f, "Right")])
             {
-                var wheel = Child(root, "Wheel" + place + name,
+                var wheel = SceneKit.Child(root, "Wheel" + place + name,
                     new Vector3(side * (d.Width / 2f - 0.2f), BusDesign.WheelRadius, axles[i]));
                 if (head) wheel.AddComponent(new WheelCollider { Radius = BusDesign.WheelRadius });
-                Child(wheel, BusParts.WheelVisual, Vector3.Zero).AddComponent(new MeshRenderer { Mesh = BusShell.Wheel });
+                SceneKit.MeshChild(wheel, BusParts.WheelVisual, BusShell.Wheel, Vector3.Zero);
             }
         }
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = parent.World.CreateObject(name, parent.Transform);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.GameObject.Layer = layer;
-        foreach (var child in t.Children) SetLayer(child, layer);
     }
 }
