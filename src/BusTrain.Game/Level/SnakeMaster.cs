@@ -92,7 +92,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     internal Rigidbody HeadRigidbody => _snakeHeadRigidBody;
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 
     public void Init()
     {

@@ -12,7 +12,7 @@ internal sealed class LevelScene : IDisposable
 {
     public LevelScene(int difficulty = 1, bool autoplay = false, int seed = 1, int startLevelCount = 10, int bus = 0)
     {
-        LevelStatics.ResetForTests();
+        LevelStatics.ResetStatics();
         Test = new TestWorld();
         LocalizationManager.Init(World);
         World.Random.Reseed(seed);
@@ -43,6 +43,6 @@ internal sealed class LevelScene : IDisposable
         Director.Disable();
         Test.Dispose();
         LocalizationManager.ResetForTests();
-        LevelStatics.ResetForTests();
+        LevelStatics.ResetStatics();
     }
 }

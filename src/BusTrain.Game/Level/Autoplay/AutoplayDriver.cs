@@ -76,7 +76,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
     private void Plan(Vector2 position, Vector2 forward)
     {
         var start = StartNode(position, forward);
-        var distances = Roads.Distances(start, out var previous);
+        var distances = Roads.Distances(start, out var previous, forward);
         int goal;
         if (Transfers is { MarkerIsShow: true, LastMarker: { IsActive: true } marker })
         {
