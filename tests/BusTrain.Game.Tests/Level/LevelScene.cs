@@ -12,7 +12,7 @@ namespace BusTrain.Game.Tests.Level;
 internal sealed class LevelScene : IDisposable
 {
     public LevelScene(int difficulty = 1, bool autoplay = false, int seed = 1, int startLevelCount = 10, SnakePrefabs? bus = null,
-        LevelFile? level = null, bool slowMode = false)
+        LevelFile? level = null, bool slowMode = false, Func<World, SnakePrefabs>? busFactory = null)
     {
         LevelStatics.ResetStatics();
         Test = new TestWorld();
@@ -27,7 +27,7 @@ internal sealed class LevelScene : IDisposable
         World.CreateObject("Relay").AddComponent(new LevelRelay { Director = Director });
         World.RunFrames(1);
         Director.Init();
-        Director.Load(bus ?? BusModels.Get(0), LocalizationManager.GetFloatParameter("maxGameOverTimer"));
+        Director.Load(busFactory?.Invoke(World) ?? bus ?? BusModels.Get(0), LocalizationManager.GetFloatParameter("maxGameOverTimer"));
     }
 
     /// <summary>A flat island without roads or buildings, the bus starting at the south facing north.</summary>
