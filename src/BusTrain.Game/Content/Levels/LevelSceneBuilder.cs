@@ -290,12 +290,15 @@ public static class LevelSceneBuilder
     /// <summary>The rig sits behind and above the train's start, unturned; the camera under it looks down at the bus.</summary>
     private static void CameraRig(World world, CameraData data, Transform target)
     {
+        var follow = world.CreateObject("CameraTarget");
+        follow.Transform.Position = target.Position;
+        follow.AddComponent(new CameraTarget { _head = target });
         var rig = world.CreateObject("CameraRig");
         rig.Transform.Position = target.Position + LevelFile.Point(data.offset);
         var cameraObject = world.CreateObject("Main Camera", rig.Transform);
         cameraObject.Transform.LocalRotation = MathUtil.Euler(data.pitch, 0f, 0f);
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = data.fieldOfView, NearClip = 0.5f });
-        rig.AddComponent(new CameraFlow { _camera = camera, _target = target, _movementSpeed = data.movementSpeed, _rotationSpeed = data.rotationSpeed });
+        rig.AddComponent(new CameraFlow { _camera = camera, _target = follow.Transform, _movementSpeed = data.movementSpeed, _rotationSpeed = data.rotationSpeed });
     }
 
     private static Quaternion Yaw(float degrees) => MathUtil.Euler(0f, degrees, 0f);
