@@ -74,7 +74,7 @@ internal static class VehicleSounds
             EffectKit.Burst(output, at, 0.001f + 0.004f * size, crackle.Range(1500f, 5000f), 0.5f * size * size, seed++, q: 1.5f);
             if (size > 0.93f) EffectKit.Chirp(output, at, 900f, 300f, 0.01f, 0.008f, 0.3f);
         }
-        return Mastering.Effect(Signal.CrossfadeLoop(output, Synth.Samples(FireSeconds), equalPower: true), -8f);
+        return Mastering.Effect(Signal.CrossfadeLoop(output, Synth.Samples(FireSeconds), equalPower: true), -6f);
     }
 
     /// <summary>A bus blown apart: a deep boom, a blast that darkens as it spreads, crumpling metal and falling debris.</summary>
