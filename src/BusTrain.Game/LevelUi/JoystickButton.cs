@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.App;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
 
@@ -16,6 +17,7 @@ public sealed class JoystickButton(Image? buttonIcon) : Component, IPointerDownH
     private JoystickButtonState _state;
     private Action<JoystickButtonState>? _onStateChanged;
     private Vector2 _startIconPosition;
+    private MovementControlType _controlType;
     private bool _iconAlwaysEnabled;
 
     public JoystickButtonState State => _state;
@@ -27,7 +29,8 @@ public sealed class JoystickButton(Image? buttonIcon) : Component, IPointerDownH
         _isPressed = true;
         if (_buttonIcon is null) return;
         _buttonIcon.GameObject.SetActive(true);
-        _buttonIcon.RectTransform.ScreenPosition = eventData.Position;
+        var icon = _buttonIcon.RectTransform;
+        icon.ScreenPosition += eventData.Position - icon.ScreenRect.Center;
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -40,7 +43,9 @@ public sealed class JoystickButton(Image? buttonIcon) : Component, IPointerDownH
 
     protected override void Start()
     {
-        _iconAlwaysEnabled = false;
+        // Without a director (a level started on its own) the joystick scheme applies.
+        _controlType = GlobalDirector.Instance?.MovementControlType ?? MovementControlType.joystick;
+        _iconAlwaysEnabled = _controlType == MovementControlType.buttons;
         if (_buttonIcon is null) return;
         _buttonIcon.GameObject.SetActive(_iconAlwaysEnabled);
         _startIconPosition = _buttonIcon.RectTransform.AnchoredPosition;

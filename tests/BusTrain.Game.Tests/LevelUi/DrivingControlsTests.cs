@@ -112,7 +112,7 @@ public sealed class DrivingControlsTests : IDisposable
         _world.RunFrames(10);
         Assert.Equal([JoystickButtonState.Jump], states);
         Assert.True(icon.GameObject.ActiveSelf);
-        Assert.Equal(new Vector2(1600, 700), icon.RectTransform.ScreenPosition);
+        Assert.Equal(new Vector2(1600, 700), icon.RectTransform.ScreenRect.Center);
 
         _ui.Release(pointer: 1);
         _world.RunFrames(10);
@@ -187,7 +187,6 @@ public sealed class DrivingControlsTests : IDisposable
         var area = _ui.Element("Jump", new Vector2(1400, 500), new Vector2(500, 500));
         var icon = _ui.Element("JumpIcon", new Vector2(200, 200), new Vector2(120, 120), area);
         icon.RaycastTarget = false;
-        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var button = area.GameObject.AddComponent(new JoystickButton(icon));
         _world.RunFrames(1);
         return (button, icon);
