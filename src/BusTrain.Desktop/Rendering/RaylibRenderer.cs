@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly uint _skyVertexArray = Rlgl.LoadVertexArray();
     private readonly MeshBatcher _meshes = new();
     private readonly LabelRenderer _labels;
+    private readonly UiRenderer _ui;
     private ShadowMap? _shadowMap;
     private bool? _multisampling;
     private long _frame;
@@ -36,12 +37,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _log = log;
         Font = font;
         _labels = new LabelRenderer(font);
+        _ui = new UiRenderer(font, log);
     }
 
     public GameFont Font { get; }
-
-    /// <summary>Draws the UI over the scene; set by the host once the UI backend exists.</summary>
-    public Action<World>? DrawOverlay { get; set; }
 
     public void Render(World world)
     {
@@ -55,7 +54,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _meshes.Collect(world.Rendering, _frame);
             if (world.Rendering.MainCamera is { } camera) DrawScene(world.Rendering, camera, width, height);
             else Raylib.ClearBackground(Colors.ToRaylib(world.Rendering.Settings.SkyHorizonColor));
-            DrawOverlay?.Invoke(world);
+            _ui.Draw(world.Ui.BuildDrawList(), world.Rendering.Sprites);
             SaveScreenshots(world.Rendering);
         }
         finally { Raylib.EndDrawing(); }
@@ -64,6 +63,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _ui.Dispose();
         _shadowMap?.Dispose();
         Rlgl.UnloadVertexArray(_skyVertexArray);
         _lit.Dispose();
