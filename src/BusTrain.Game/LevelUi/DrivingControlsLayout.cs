@@ -27,7 +27,7 @@ public static class DrivingControlsLayout
     private const float JumpSize = 220f;
 
     private static readonly Color Face = new(1f, 1f, 1f, 0.78f);
-    private static readonly Color Rim = new(0.12f, 0.16f, 0.28f, 0.45f);
+    private static readonly Color Rim = new(1f, 1f, 1f, 0.32f);
 
     public static DrivingControls Build(World world, Transform parent)
     {
@@ -41,7 +41,7 @@ public static class DrivingControlsLayout
         var area = TouchArea(world, "Joystick", parent, new Vector2(0f, 0.35f), new Vector2(0.4f, 1f));
         var background = Disc(world, "JoystickBase", area.Transform, JoystickSize, Rim, new Vector2(0f, 1f),
             new Vector2(Margin + JoystickSize / 2f, -(Margin + JoystickSize / 2f)));
-        var handle = Disc(world, "JoystickHandle", background.Transform, JoystickSize * 0.42f, Face, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var handle = Disc(world, "JoystickHandle", background.Transform, JoystickSize * 0.42f, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero);
         handle.RaycastTarget = false;
         return area.GameObject.AddComponent(new VirtualJoystick
         {

@@ -182,6 +182,24 @@ public sealed class DrivingControlsTests : IDisposable
         Assert.Equal(2, exits);
     }
 
+    [Fact]
+    public void The_laid_out_controls_steer_and_jump_under_a_finger()
+    {
+        var controls = DrivingControlsLayout.Build(_world, _ui.Canvas.Transform);
+        var states = new List<JoystickButtonState>();
+        controls.JumpButton.AttachListener(states.Add);
+        _world.RunFrames(1);
+
+        _ui.Press(UiDriver.CenterOf(_world.Find("RightButton")!.GetComponent<Image>()!), pointer: 1);
+        Assert.Equal(1f, controls.LeftRightController.Horizontal);
+        _ui.Press(new Vector2(1700, 900), pointer: 2);
+        Assert.Equal([JoystickButtonState.Jump], states);
+
+        controls.LeftRightController.GameObject.SetActive(false);
+        _ui.Press(UiDriver.CenterOf(controls.Joystick.Background!) + new Vector2(-120, 0), pointer: 3);
+        Assert.Equal(-0.8f, controls.Joystick.Horizontal, 3);
+    }
+
     private (JoystickButton Button, Image Icon) ActionButton()
     {
         var area = _ui.Element("Jump", new Vector2(1400, 500), new Vector2(500, 500));
