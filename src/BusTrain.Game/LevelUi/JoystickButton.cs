@@ -57,8 +57,13 @@ public sealed class JoystickButton(Image? buttonIcon) : Component, IPointerDownH
         else if (_state != JoystickButtonState.None && !_isPressed) ChangeState(JoystickButtonState.None);
     }
 
-    // The bus attaches itself again when the next level loads.
-    protected override void OnDisable() => _onStateChanged = null;
+    // The bus attaches itself again when the next level loads. A hidden button gets no release, so a
+    // finger on it counts as lifted.
+    protected override void OnDisable()
+    {
+        _onStateChanged = null;
+        _isPressed = false;
+    }
 
     private void ChangeState(JoystickButtonState state)
     {

@@ -121,7 +121,7 @@ public sealed class DrivingControlsTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_the_action_button_drops_its_listeners()
+    public void Hiding_the_action_button_drops_its_listeners_and_lifts_the_finger_on_it()
     {
         var (button, _) = ActionButton();
         var states = new List<JoystickButtonState>();
@@ -132,6 +132,12 @@ public sealed class DrivingControlsTests : IDisposable
         _ui.Press(new Vector2(1600, 700), pointer: 1);
         Assert.Empty(states);
         Assert.Equal(JoystickButtonState.Jump, button.State);
+
+        button.GameObject.SetActive(false);
+        button.GameObject.SetActive(true);
+        button.AttachListener(states.Add);
+        _world.RunFrames(1);
+        Assert.Equal([JoystickButtonState.None], states);
     }
 
     public static TheoryData<Key[], float, float> SteeringInputs() => new()
