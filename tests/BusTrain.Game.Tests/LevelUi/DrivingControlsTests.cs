@@ -140,25 +140,28 @@ public sealed class DrivingControlsTests : IDisposable
         Assert.Equal([JoystickButtonState.None], states);
     }
 
-    public static TheoryData<Key[], float, float> SteeringInputs() => new()
+    public static TheoryData<Key[], GamepadButton[], float, float> SteeringInputs() => new()
     {
-        { [], 0f, 0f },
-        { [Key.Left], 0f, -1f },
-        { [Key.A], 0f, -1f },
-        { [Key.Right], 0f, 1f },
-        { [Key.D], 0f, 1f },
-        { [Key.Left, Key.D], 0f, 0f },
-        { [Key.Left, Key.A], 0f, -1f },
-        { [], 0.1f, 0f },
-        { [], -0.6f, -0.6f },
-        { [Key.Right], 0.8f, 1f },
+        { [], [], 0f, 0f },
+        { [Key.Left], [], 0f, -1f },
+        { [Key.A], [], 0f, -1f },
+        { [Key.Right], [], 0f, 1f },
+        { [Key.D], [], 0f, 1f },
+        { [Key.Left, Key.D], [], 0f, 0f },
+        { [Key.Left, Key.A], [], 0f, -1f },
+        { [], [GamepadButton.DPadLeft], 0f, -1f },
+        { [], [GamepadButton.DPadRight], 0f, 1f },
+        { [], [], 0.1f, 0f },
+        { [], [], -0.6f, -0.6f },
+        { [Key.Right], [], 0.8f, 1f },
     };
 
     [Theory]
     [MemberData(nameof(SteeringInputs))]
-    public void Keys_and_the_left_stick_steer(Key[] keys, float stick, float expected)
+    public void Keys_the_d_pad_and_the_left_stick_steer(Key[] keys, GamepadButton[] buttons, float stick, float expected)
     {
         foreach (var key in keys) _ui.Input.Hold(key);
+        foreach (var button in buttons) _ui.Input.SetButton(button, true);
         _ui.Input.SetAxis(GamepadAxis.LeftX, stick);
         _world.RunFrames(1);
         Assert.Equal(expected, DrivingKeys.Horizontal(_world.Input), 5);
