@@ -9,7 +9,7 @@ namespace BusTrain.Desktop.DevScene;
 /// <summary>
 /// The drawing load of a busy level, for measuring the frame rate: a train of 300 equal body parts and 30
 /// equal cars moving on loops around the start, and 200 equal props standing in a field. Every moving part
-/// gets a new transform each frame, as in a level.
+/// gets a new transform each frame, as in a level. Frames run uncapped, so a report shows what a frame really costs.
 /// </summary>
 internal static class DevStress
 {
@@ -19,6 +19,9 @@ internal static class DevStress
 
     public static void Build(World world)
     {
+        // Uncapped, so that a report shows what a frame really costs.
+        world.Rendering.Quality.TargetFrameRate = 0;
+        world.Rendering.Quality.VSyncCount = 0;
         var part = new MeshBuilder()
             .Box(new Vector3(0f, 1.1f, 0f), new Vector3(2.2f, 1.6f, 3.4f), new Color32(250, 200, 40))
             .Box(new Vector3(0f, 1.5f, 0f), new Vector3(2.25f, 0.5f, 3f), new Color32(60, 90, 130))

@@ -93,6 +93,22 @@ public sealed partial class GlobalDirector
         return GetCurrentSnake.nameKey;
     }
 
+    /// <summary>Sets the current choices directly (from the command line); an index out of range is logged and ignored.</summary>
+    public void Preselect(int? difficulty, int? map, int? snake)
+    {
+        _difficultyIndex = Preselected("difficulty", difficulty, _difficultiesNameKeys.Length, _difficultyIndex);
+        _mapIndex = Preselected("map", map, _maps.Length, _mapIndex);
+        _snakeIndex = Preselected("bus model", snake, _snakes.Length, _snakeIndex);
+    }
+
+    private int Preselected(string what, int? chosen, int count, int current)
+    {
+        if (chosen is not { } index) return current;
+        if (index >= 0 && index < count) return index;
+        World.Log.Warning($"{LogPrefix}there is no {what} {index}; keeping {current}");
+        return current;
+    }
+
     /// <summary>Fills an entry's currency, sale and effective price from its price row.</summary>
     private void SetPrice(SelectedItem item)
     {

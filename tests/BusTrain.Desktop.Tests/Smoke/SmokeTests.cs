@@ -50,6 +50,9 @@ public sealed class SmokeTests : IDisposable
         AssertColour(shot.At(0.047, 0.462), c => Math.Abs(c.R - c.B) < 20 && c.R is > 60 and < 160, "the greyed-out disabled button");
         var title = shot.Count(20, 43, 170, 65, c => c.R > 200 && c.G > 200 && c.B > 200);
         Assert.True(title > 60, $"the title's white letters: {title} pixels");
+        // The list's viewport ends halfway through its fourth row, whose lower half is clipped away.
+        var leaked = shot.Count(20, 317, 170, 324, c => c.R > 150);
+        Assert.True(leaked == 0, $"{leaked} light pixels of a list row below the list");
     }
 
     [WindowFact]
