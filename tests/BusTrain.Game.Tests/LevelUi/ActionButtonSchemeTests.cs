@@ -24,7 +24,7 @@ public sealed class ActionButtonSchemeTests : IDisposable
     [Fact]
     public void In_the_buttons_scheme_the_icon_stays_visible_jumps_to_the_finger_and_returns()
     {
-        var director = _world.World.CreateObject("GlobalDirector").AddComponent(new GlobalDirector([], [], []));
+        var director = _world.World.CreateObject("GlobalDirector").AddComponent(new GlobalDirector([], [], [], []));
         // The director's first frame may preset a new player's scheme; the player's choice comes after.
         var ui = new UiDriver(_world.World);
         director.SetMovementControlType((int)MovementControlType.buttons);
