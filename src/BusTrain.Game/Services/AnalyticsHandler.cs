@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using BusTrain.App;
 using BusTrain.Config;
 using BusTrain.Engine;
 using BusTrain.Engine.Logging;
@@ -147,14 +148,16 @@ public static class AnalyticsHandler
         OnAnalyticsEnabled.Clear();
     }
 
-    // Figures kept by the application director.
-    private static int LevelLoadsThisRun() => 0;
+    // Figures kept by the application director; none while it does not exist.
+    private static int LevelLoadsThisRun() => GlobalDirector.Instance?.loadingGameSceneInSessionCount ?? 0;
 
-    private static int StartedLevels() => 0;
+    private static int StartedLevels() => GlobalDirector.Instance?.GlobalData.startLevelCount ?? 0;
 
-    private static string CurrentBusNameKey() => "";
+    private static string CurrentBusNameKey() => MapStats.CurrentBusNameKey(GlobalDirector.Instance);
 
-    private static int OwnedItems() => 0;
+    private static int OwnedItems() => GlobalDirector.Instance?.GlobalData is { } data
+        ? data.openedMapIndexes.Count + data.openedSnakeIndexes.Count
+        : 0;
 
     private static void Send(string name, params AnalyticsParameter[] parameters) => Sdk?.LogEvent(name, parameters);
 
