@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using BusTrain.App;
 using BusTrain.Config;
 using BusTrain.Engine.Logging;
@@ -16,6 +17,9 @@ public abstract class ServicesTest : IDisposable
 {
     private TestWorld? _world;
 
+    // The director's connectivity probe asks this server, which is always there: the tests decide when to be offline.
+    private readonly LoopbackHttpServer _probe = new(_ => Reply.Text(""));
+
     protected ServicesTest() => Reset();
 
     internal TestWorld World => _world ?? throw new InvalidOperationException("Call Start first.");
@@ -23,7 +27,9 @@ public abstract class ServicesTest : IDisposable
     /// <summary>Starts the world with parameter rows that override the built-in ones, and optional settings.</summary>
     internal TestWorld Start(IEnumerable<(string Key, string Value)>? parameters = null, string settings = "{}")
     {
-        _world = new TestWorld(settings);
+        var overrides = JsonNode.Parse(settings)!.AsObject();
+        overrides["probeUrl"] = _probe.Url("/generate_204");
+        _world = new TestWorld(overrides.ToJsonString());
         var builtIn = _world.World.Resources.GetText("par.csv")!;
         var lines = builtIn.Split('\n').ToList();
         lines.InsertRange(1, (parameters ?? []).Select(p => $"{p.Key},{p.Value}"));
@@ -54,6 +60,7 @@ public abstract class ServicesTest : IDisposable
     public virtual void Dispose()
     {
         _world?.Dispose();
+        _probe.Dispose();
         Reset();
         GC.SuppressFinalize(this);
     }
