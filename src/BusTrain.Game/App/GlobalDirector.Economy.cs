@@ -22,6 +22,7 @@ public sealed partial class GlobalDirector
     {
         GlobalData.ticketsCount = Capped(GlobalData.ticketsCount, count);
         GlobalData.statistics.AddTickets(count);
+        Figures.TicketsEarned += count;
         _mainMenuCanvas?.UpdateCurrencyInfo();
         SaveData();
     }
@@ -91,6 +92,14 @@ public sealed partial class GlobalDirector
         ShowSnakeModel();
         SnakeIsReadyToStart = GlobalData.openedSnakeIndexes.Contains(_snakeIndex) || GetCurrentSnake.price == 0;
         return GetCurrentSnake.nameKey;
+    }
+
+    /// <summary>Sets the current choices directly (from the command line); an index out of range is ignored.</summary>
+    public void Preselect(int? difficulty, int? map, int? snake)
+    {
+        if (difficulty is >= 0 and var d && d < _difficultiesNameKeys.Length) _difficultyIndex = d;
+        if (map is >= 0 and var m && m < _maps.Length) _mapIndex = m;
+        if (snake is >= 0 and var s && s < _snakes.Length) _snakeIndex = s;
     }
 
     /// <summary>Fills an entry's currency, sale and effective price from its price row.</summary>

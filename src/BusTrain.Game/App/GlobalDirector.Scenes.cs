@@ -7,11 +7,17 @@ public sealed partial class GlobalDirector
 {
     public const string ReloadingSceneName = "SceneForReloading";
 
+    private Engine.Routines.RoutineHandle? _sceneLoader;
+
+    /// <summary>The scene load in progress or last finished.</summary>
+    public Engine.Scenes.SceneLoadOperation? LoadingAsync => _loadingAsync;
+
     /// <summary>Starts the level of the current map; <paramref name="checkLoad"/> holds it back until it answers true.</summary>
     public void LoadGameScene(boolDelegate? checkLoad = null)
     {
         GlobalData.startLevelCount += 1;
         loadingGameSceneInSessionCount += 1;
+        Figures.LevelsStarted += 1;
         TrySetSlowMode();
         LoadScene(_mapIndex + 1, checkLoad);
         GlobalData.lastChoosenSnakeIndex = _snakeIndex;
@@ -26,7 +32,9 @@ public sealed partial class GlobalDirector
         isFirstLoading = false;
         _audioController?.StopMusic(true);
         ClearControllersData();
-        StartRoutine(SceneLoader(sceneIndex, checkLoad));
+        // A newer scene change wins: the older loader must not set up its scene over the new one.
+        StopRoutine(_sceneLoader);
+        _sceneLoader = StartRoutine(SceneLoader(sceneIndex, checkLoad));
     }
 
     /// <summary>Restarts the current level through the empty stop-over scene.</summary>
@@ -63,11 +71,11 @@ public sealed partial class GlobalDirector
 
     private IEnumerator SceneLoader(int sceneIndex, boolDelegate? checkLoad)
     {
-        _loadingAsync = World.Scenes.LoadSceneAsync(sceneIndex);
-        _loadingAsync.AllowSceneActivation = false;
-        while (!(_loadingAsync.IsDone && _loadingAsync.AllowSceneActivation))
+        var loading = _loadingAsync = World.Scenes.LoadSceneAsync(sceneIndex);
+        loading.AllowSceneActivation = false;
+        while (!(loading.IsDone && loading.AllowSceneActivation))
         {
-            if (checkLoad is null || checkLoad()) _loadingAsync.AllowSceneActivation = true;
+            if (checkLoad is null || checkLoad()) loading.AllowSceneActivation = true;
             yield return null;
         }
         if (sceneIndex > 0) InitializeInnerGameControllers();

@@ -28,7 +28,7 @@ public sealed partial class GlobalDirector
 
         if (DeveloperTools.IsAllowed(World, GlobalData))
         {
-            if (_debugConsolePrefab is not null) _debugConsolePrefab.Instantiate(World, Transform).SetActive(true);
+            if (_debugConsolePrefab is not null) World.DontDestroyOnLoad(_debugConsolePrefab.Instantiate(World));
         }
         else if (cheatsButton is not null)
         {

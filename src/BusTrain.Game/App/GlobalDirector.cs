@@ -78,6 +78,9 @@ public sealed partial class GlobalDirector : Component
         _adsController = adsController;
     }
 
+    /// <summary>What this run reports at exit; the game fills it as levels run.</summary>
+    public RunFigures Figures { get; init; } = new();
+
     /// <summary>The single director, or null before the first one is created.</summary>
     public static GlobalDirector? Instance { get; private set; }
 
