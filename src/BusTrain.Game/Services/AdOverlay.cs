@@ -33,13 +33,15 @@ public sealed class AdOverlay : Component
     private bool _closed;
     private float _timeScaleBefore;
     private float _volumeBefore;
+    private readonly float _seconds;
     private Label _countdown = null!;
+    private Image _progress = null!;
     private GameObject _closeButton = null!;
 
     private AdOverlay(AdKind kind, float seconds, Action onClicked, Action? onFinished, Action onClosed)
     {
         _kind = kind;
-        _secondsLeft = Math.Max(0f, seconds);
+        _seconds = _secondsLeft = Math.Max(0f, seconds);
         _onClicked = onClicked;
         _onFinished = onFinished;
         _onClosed = onClosed;
@@ -103,6 +105,7 @@ public sealed class AdOverlay : Component
             ? _finished ? LocalizationManager.Localize("adOverlay.RewardEarned") : LocalizationManager.Localize("adOverlay.RewardIn", seconds)
             : _finished ? "" : LocalizationManager.Localize("adOverlay.CloseIn", seconds);
         _closeButton.SetActive(_kind == AdKind.Rewarded || _finished);
+        _progress.FillAmount = _seconds > 0f ? 1f - _secondsLeft / _seconds : 1f;
     }
 
     private void Build(Canvas canvas, int variant)
@@ -113,6 +116,11 @@ public sealed class AdOverlay : Component
         var picture = Element(PictureName, canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(1200f, 600f));
         picture.GameObject.AddComponent(new Image { Sprite = HouseAdPicture.Sprite(World.Rendering.Sprites, variant), CornerRadius = 24f });
         picture.GameObject.AddComponent(new Button()).OnClick.AddListener(_onClicked);
+
+        var track = Element("AdProgressTrack", canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 300f), new Vector2(1200f, 12f));
+        track.GameObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.15f), CornerRadius = 6f, RaycastTarget = false });
+        var bar = Element("AdProgress", track, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        _progress = bar.GameObject.AddComponent(new Image { Color = Accent, CornerRadius = 6f, Fill = FillMode.Horizontal, RaycastTarget = false });
 
         Text("AdTitle", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1400f, 120f), "Bus Train", 88f, Accent, bold: true);
         Text("AdSlogan", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1600f, 90f),

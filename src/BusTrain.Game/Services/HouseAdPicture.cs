@@ -38,6 +38,7 @@ public static class HouseAdPicture
     private static readonly Color32 RoadLine = new(250, 240, 200);
     private static readonly Color32 Glass = new(40, 60, 80);
     private static readonly Color32 Tyre = new(25, 25, 30);
+    private static readonly Color32 Lamp = new(255, 250, 210);
     private static readonly Color32 Sun = new(255, 240, 170);
 
     /// <summary>The sprite for a show, painting it the first time; consecutive shows cycle buses and maps.</summary>
@@ -72,7 +73,8 @@ public static class HouseAdPicture
             if (u < left || u > right || v < top || v > bottom) continue;
             if (v < top + 0.025f) return bus.Roof;
             if (i == 0 && u > right - 0.03f && v < top + 0.12f) return Glass;
-            if (v > top + 0.05f && v < top + 0.11f && (u - left) * 60f % 1f < 0.7f && u > left + 0.01f && u < right - 0.035f) return Glass;
+            if (i == 0 && u > right - 0.012f && v > top + 0.16f && v < top + 0.19f) return Lamp;
+            if (v > top + 0.05f && v < top + 0.11f && u > left + 0.012f && u < right - 0.035f && (u - left - 0.012f) * 50f % 1f < 0.72f) return Glass;
             if (v > top + 0.15f && v < top + 0.18f) return bus.Stripe;
             return bus.Body;
         }
