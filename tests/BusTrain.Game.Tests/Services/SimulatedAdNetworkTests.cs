@@ -105,6 +105,22 @@ public class SimulatedAdNetworkTests : ServicesTest
     }
 
     [Fact]
+    public void An_advertisement_stays_on_screen_across_a_scene_change()
+    {
+        StartAds();
+        var elsewhere = World.World.Scenes.Register("Elsewhere", _ => { });
+        AdsController.TryRewardedAdShow(AdsController.PlacementLevelLoading);
+        World.World.Scenes.LoadSceneImmediately(elsewhere);
+        World.World.RunSeconds(3.1);
+
+        Assert.Equal("Elsewhere", World.World.Scenes.ActiveScene.Name);
+        Assert.True(AdsController.IsWatchRewardedAds);
+        Click(AdOverlay.CloseButtonName);
+        Assert.Null(Overlay);
+        Assert.Equal(1f, World.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_countdown_holds_while_the_application_is_paused()
     {
         StartAds();
