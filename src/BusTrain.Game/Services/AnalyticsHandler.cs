@@ -176,6 +176,10 @@ public static class AnalyticsHandler
         IsDependenciesAvailable = status == DependencyStatus.Available;
         if (!IsDependenciesAvailable) yield break;
         Sdk?.SetAnalyticsCollectionEnabled(true);
-        foreach (var action in OnAnalyticsEnabled.ToArray()) action();
+        foreach (var action in OnAnalyticsEnabled.ToArray())
+        {
+            try { action(); }
+            catch (Exception e) { _log.Exception(e, nameof(OnAnalyticsEnabled) + " action"); }
+        }
     }
 }
