@@ -21,6 +21,14 @@ public sealed class AdOverlay : Component
     public const string CountdownName = "AdCountdown";
     public const int CanvasSortOrder = 1000;
 
+    private const float DriveSeconds = 6f;
+
+    private static readonly Vector2 PictureSize = new(1200f, 600f);
+
+    // The train at the scenery's scale, its wheels on the road.
+    private static readonly Vector2 TrainSize =
+        PictureSize.Y / HouseAdPicture.SceneryHeight * new Vector2(HouseAdPicture.TrainWidth, HouseAdPicture.TrainHeight);
+
     private static readonly Color Backdrop = new(0.04f, 0.06f, 0.12f, 0.97f);
     private static readonly Color Accent = new(1f, 0.78f, 0.2f);
 
@@ -36,6 +44,8 @@ public sealed class AdOverlay : Component
     private readonly float _seconds;
     private Label _countdown = null!;
     private Image _progress = null!;
+    private RectTransform _train = null!;
+    private float _shownSeconds;
     private GameObject _closeButton = null!;
 
     private AdOverlay(AdKind kind, float seconds, Action onClicked, Action? onFinished, Action onClosed)
@@ -63,6 +73,7 @@ public sealed class AdOverlay : Component
         var overlay = canvas.GameObject.AddComponent(new AdOverlay(kind, seconds, onClicked, onFinished, onClosed));
         overlay.Build(canvas, variant);
         overlay.Pause();
+        overlay.Drive();
         overlay.Refresh();
         return overlay;
     }
@@ -80,7 +91,10 @@ public sealed class AdOverlay : Component
 
     protected override void Update()
     {
-        if (_finished || _closed || IsPaused) return;
+        if (_closed || IsPaused) return;
+        _shownSeconds += World.Time.UnscaledDeltaTime;
+        Drive();
+        if (_finished) return;
         _secondsLeft = Math.Max(0f, _secondsLeft - World.Time.UnscaledDeltaTime);
         if (_secondsLeft <= 0f)
         {
@@ -88,6 +102,14 @@ public sealed class AdOverlay : Component
             _onFinished?.Invoke();
         }
         Refresh();
+    }
+
+    // The train drives across the picture, again and again.
+    private void Drive()
+    {
+        var x = -TrainSize.X + _shownSeconds % DriveSeconds / DriveSeconds * (PictureSize.X + TrainSize.X);
+        var wheelsOnRoad = PictureSize.Y * (HouseAdPicture.RoadBand.Top + 0.01f) - TrainSize.Y * HouseAdPicture.TrainWheelCentre / HouseAdPicture.TrainHeight;
+        _train.AnchoredPosition = new Vector2(x, wheelsOnRoad);
     }
 
     private void Pause()
@@ -113,9 +135,13 @@ public sealed class AdOverlay : Component
         var backdrop = Element("AdBackdrop", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         backdrop.GameObject.AddComponent(new Image { Color = Backdrop });
 
-        var picture = Element(PictureName, canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(1200f, 600f));
-        picture.GameObject.AddComponent(new Image { Sprite = HouseAdPicture.Sprite(World.Rendering.Sprites, variant), CornerRadius = 24f });
+        var picture = Element(PictureName, canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -10f), PictureSize);
+        picture.GameObject.AddComponent(new Image { Sprite = HouseAdPicture.Scenery(World.Rendering.Sprites, variant) });
+        picture.GameObject.AddComponent(new RectMask());
         picture.GameObject.AddComponent(new Button()).OnClick.AddListener(_onClicked);
+        _train = Element("AdTrain", picture, Vector2.Zero, Vector2.Zero, Vector2.Zero, TrainSize);
+        _train.Pivot = Vector2.Zero;
+        _train.GameObject.AddComponent(new Image { Sprite = HouseAdPicture.Train(World.Rendering.Sprites, variant), RaycastTarget = false });
 
         var track = Element("AdProgressTrack", canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 300f), new Vector2(1200f, 12f));
         track.GameObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.15f), CornerRadius = 6f, RaycastTarget = false });

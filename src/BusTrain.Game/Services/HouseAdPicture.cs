@@ -6,13 +6,19 @@ using BusTrain.Engine.Ui;
 namespace BusTrain.Services;
 
 /// <summary>
-/// The picture of the house advertisement: a bus train on a seaside road, painted once per bus colour scheme
-/// and map theme into the sprite library.
+/// The pictures of the house advertisement, painted once each into the sprite library: a seaside road in one
+/// of the map themes, and a bus train (head on the right, three body parts) in one of the bus colour schemes.
+/// Consecutive shows cycle through the schemes, then the themes.
 /// </summary>
 public static class HouseAdPicture
 {
-    public const int Width = 480;
-    public const int Height = 240;
+    public const int SceneryWidth = 480;
+    public const int SceneryHeight = 240;
+    public const int TrainWidth = 320;
+    public const int TrainHeight = 64;
+
+    /// <summary>The height of the wheel centres in the train sprite, in its pixels.</summary>
+    public const float TrainWheelCentre = 52f;
 
     // Body, stripe and roof of the game's bus schemes.
     private static readonly (Color32 Body, Color32 Stripe, Color32 Roof)[] Buses =
@@ -40,50 +46,66 @@ public static class HouseAdPicture
     private static readonly Color32 Tyre = new(25, 25, 30);
     private static readonly Color32 Lamp = new(255, 250, 210);
     private static readonly Color32 Sun = new(255, 240, 170);
+    private static readonly Color32 Clear = new(0, 0, 0, 0);
 
-    /// <summary>The sprite for a show, painting it the first time; consecutive shows cycle buses and maps.</summary>
-    public static Sprite Sprite(SpriteLibrary sprites, int variant)
+    /// <summary>Where the road is in the scenery, as fractions of its height (top, bottom).</summary>
+    public static (float Top, float Bottom) RoadBand => (0.72f, 0.86f);
+
+    public static Sprite Scenery(SpriteLibrary sprites, int variant)
     {
-        var bus = Buses[Math.Abs(variant) % Buses.Length];
-        var map = Maps[Math.Abs(variant / Buses.Length) % Maps.Length];
-        var key = $"ads.house.{Math.Abs(variant) % Buses.Length}.{Math.Abs(variant / Buses.Length) % Maps.Length}";
-        if (!sprites.Contains(key)) sprites.Paint(key, Width, Height, (u, v) => Pixel(u, v, bus, map));
-        return new Sprite(key, new Vector2(Width, Height));
+        var index = Math.Abs(variant / Buses.Length) % Maps.Length;
+        var map = Maps[index];
+        return Painted(sprites, $"ads.house.scenery.{index}", SceneryWidth, SceneryHeight, (u, v) => SceneryPixel(u, v, map));
     }
 
-    private static Color32 Pixel(float u, float v, (Color32 Body, Color32 Stripe, Color32 Roof) bus, (Color32 Sky, Color32 Ground, Color32 Sea) map)
+    public static Sprite Train(SpriteLibrary sprites, int variant)
     {
-        if (Part(u, v, bus) is { } busPixel) return busPixel;
-        if (v >= 0.72f && v < 0.86f) return Math.Abs(v - 0.79f) < 0.006f && u * 24f % 1f < 0.55f ? RoadLine : Road;
+        var index = Math.Abs(variant) % Buses.Length;
+        var bus = Buses[index];
+        return Painted(sprites, $"ads.house.train.{index}", TrainWidth, TrainHeight,
+            (u, v) => TrainPixel(u * TrainWidth, v * TrainHeight, bus));
+    }
+
+    private static Sprite Painted(SpriteLibrary sprites, string key, int width, int height, Func<float, float, Color32> paint)
+    {
+        if (!sprites.Contains(key)) sprites.Paint(key, width, height, paint);
+        return new Sprite(key, new Vector2(width, height));
+    }
+
+    private static Color32 SceneryPixel(float u, float v, (Color32 Sky, Color32 Ground, Color32 Sea) map)
+    {
+        var (roadTop, roadBottom) = RoadBand;
+        if (v >= roadTop && v < roadBottom)
+            return Math.Abs(v - (roadTop + roadBottom) / 2f) < 0.006f && u * 24f % 1f < 0.55f ? RoadLine : Road;
         if (v >= 0.5f) return map.Ground;
         if (v >= 0.4f) return (u * 40f + v * 90f) % 1f < 0.12f ? Mix(map.Sea, Color.White, 0.3f) : map.Sea;
-        if (Round(u, v, 0.85f, 0.15f, 0.07f)) return Sun;
+        var sunU = (u - 0.85f) * SceneryWidth / SceneryHeight;
+        if (sunU * sunU + (v - 0.15f) * (v - 0.15f) < 0.07f * 0.07f) return Sun;
         return Mix(map.Sky, Color.White, v * 0.8f);
     }
 
-    // The head at the right, three body parts trailing to the left.
-    private static Color32? Part(float u, float v, (Color32 Body, Color32 Stripe, Color32 Roof) bus)
+    // Pixel coordinates of the train sprite: parts of 72 px with 6 px gaps, the head at the right end.
+    private static Color32 TrainPixel(float x, float y, (Color32 Body, Color32 Stripe, Color32 Roof) bus)
     {
-        const float top = 0.5f, bottom = 0.74f, length = 0.16f, gap = 0.012f, headRight = 0.9f;
+        const float length = 72f, gap = 6f, top = 2f, bottom = TrainWheelCentre, wheel = 8f;
         for (var i = 0; i < 4; i++)
         {
-            var right = headRight - i * (length + gap);
+            var right = TrainWidth - 2f - i * (length + gap);
             var left = right - length;
-            if (Round(u, v, left + 0.035f, bottom, 0.032f) || Round(u, v, right - 0.035f, bottom, 0.032f)) return Tyre;
-            if (u < left || u > right || v < top || v > bottom) continue;
-            if (v < top + 0.025f) return bus.Roof;
-            if (i == 0 && u > right - 0.03f && v < top + 0.12f) return Glass;
-            if (i == 0 && u > right - 0.012f && v > top + 0.16f && v < top + 0.19f) return Lamp;
-            if (v > top + 0.05f && v < top + 0.11f && u > left + 0.012f && u < right - 0.035f && (u - left - 0.012f) * 50f % 1f < 0.72f) return Glass;
-            if (v > top + 0.15f && v < top + 0.18f) return bus.Stripe;
+            if (Round(x, y, left + 14f, bottom, wheel) || Round(x, y, right - 14f, bottom, wheel)) return Tyre;
+            if (x < left || x > right || y < top || y > bottom) continue;
+            if (y < top + 6f) return bus.Roof;
+            if (i == 0 && x > right - 12f && y < top + 34f) return Glass;
+            if (i == 0 && x > right - 5f && y > top + 38f && y < top + 45f) return Lamp;
+            if (y > top + 12f && y < top + 26f && x > left + 5f && x < right - 14f && (x - left - 5f) % 10f < 7f) return Glass;
+            if (y > top + 36f && y < top + 42f) return bus.Stripe;
             return bus.Body;
         }
-        return null;
+        return Clear;
     }
 
-    // A circle in pixel space (the picture is twice as wide as it is high).
-    private static bool Round(float u, float v, float centerU, float centerV, float radius) =>
-        (u - centerU) * (u - centerU) * 4f + (v - centerV) * (v - centerV) < radius * radius;
+    private static bool Round(float x, float y, float centerX, float centerY, float radius) =>
+        (x - centerX) * (x - centerX) + (y - centerY) * (y - centerY) < radius * radius;
 
     private static Color32 Mix(Color32 a, Color b, float t)
     {
