@@ -1,6 +1,8 @@
 using BusTrain.App;
 using BusTrain.Config;
 using BusTrain.Content.Audio;
+using BusTrain.Content.Levels;
+using BusTrain.Level;
 using BusTrain.Menu;
 
 namespace BusTrain.Desktop.Hosting;
@@ -12,9 +14,11 @@ public static class GameStartup
     {
         var world = host.World;
         LocalizationManager.Init(world);
-        var audio = AudioLibrary.Render();
-        var menu = new MainMenuSceneSetup(audio.Sounds, audio.Music) { Choices = host.Choices, Figures = host.Figures };
-        GameScenes.Register(world.Scenes, MainMenuScene.Builder(world, menu), DirectorCatalogue.Maps().Length, PlaceholderLevelScene.Builders(world));
+        var audio = AudioLibrary.Shared;
+        LevelHost.Figures = host.Figures;
+        var menu = new MainMenuSceneSetup(audio.Sounds, audio.Music) { Choices = host.Choices };
+        GameScenes.Register(world.Scenes, MainMenuScene.Builder(world, menu), DirectorCatalogue.Maps().Length,
+            map => _ => LevelSceneBuilder.Build(world, map));
         world.Scenes.LoadSceneImmediately(0);
         // A quality given on the command line holds for this run over the saved one.
         if (host.Options.Quality is { } quality) GlobalDirector.Instance?.SetQualitySettings(quality);

@@ -22,7 +22,6 @@ public sealed partial class GlobalDirector
     {
         GlobalData.ticketsCount = Capped(GlobalData.ticketsCount, count);
         GlobalData.statistics.AddTickets(count);
-        Figures.TicketsEarned += count;
         _mainMenuCanvas?.UpdateCurrencyInfo();
         SaveData();
     }
@@ -94,12 +93,20 @@ public sealed partial class GlobalDirector
         return GetCurrentSnake.nameKey;
     }
 
-    /// <summary>Sets the current choices directly (from the command line); an index out of range is ignored.</summary>
+    /// <summary>Sets the current choices directly (from the command line); an index out of range is logged and ignored.</summary>
     public void Preselect(int? difficulty, int? map, int? snake)
     {
-        if (difficulty is >= 0 and var d && d < _difficultiesNameKeys.Length) _difficultyIndex = d;
-        if (map is >= 0 and var m && m < _maps.Length) _mapIndex = m;
-        if (snake is >= 0 and var s && s < _snakes.Length) _snakeIndex = s;
+        _difficultyIndex = Preselected("difficulty", difficulty, _difficultiesNameKeys.Length, _difficultyIndex);
+        _mapIndex = Preselected("map", map, _maps.Length, _mapIndex);
+        _snakeIndex = Preselected("bus model", snake, _snakes.Length, _snakeIndex);
+    }
+
+    private int Preselected(string what, int? chosen, int count, int current)
+    {
+        if (chosen is not { } index) return current;
+        if (index >= 0 && index < count) return index;
+        World.Log.Warning($"{LogPrefix}there is no {what} {index}; keeping {current}");
+        return current;
     }
 
     /// <summary>Fills an entry's currency, sale and effective price from its price row.</summary>

@@ -17,7 +17,6 @@ public sealed partial class GlobalDirector
     {
         GlobalData.startLevelCount += 1;
         loadingGameSceneInSessionCount += 1;
-        Figures.LevelsStarted += 1;
         TrySetSlowMode();
         LoadScene(_mapIndex + 1, checkLoad);
         GlobalData.lastChoosenSnakeIndex = _snakeIndex;

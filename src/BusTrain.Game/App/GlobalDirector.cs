@@ -2,6 +2,7 @@ using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Daily;
 using BusTrain.Engine.Scenes;
+using BusTrain.Level;
 using BusTrain.Menu;
 using BusTrain.Services;
 
@@ -29,6 +30,7 @@ public sealed partial class GlobalDirector : Component
     private readonly SelectedItem[] _snakes;
     private readonly AudioController? _audioController;
     private readonly AdsController? _adsController;
+    private readonly SnakePrefabs[] _snakePrefabs;
 
     /// <summary>Developer log console, shown in debug builds or with the developer code.</summary>
     public ModelTemplate? _debugConsolePrefab;
@@ -68,18 +70,19 @@ public sealed partial class GlobalDirector : Component
     /// <param name="difficultiesNameKeys">Text key of each difficulty, by index.</param>
     /// <param name="maps">Map catalogue: map i is played in scene i + 1.</param>
     /// <param name="snakes">Bus model catalogue.</param>
-    public GlobalDirector(string[] difficultiesNameKeys, SelectedItem[] maps, SelectedItem[] snakes,
+    /// <param name="snakePrefabs">Head and body models of each bus model, same index as <paramref name="snakes"/>.</param>
+    public GlobalDirector(string[] difficultiesNameKeys, SelectedItem[] maps, SelectedItem[] snakes, SnakePrefabs[] snakePrefabs,
         AudioController? audioController = null, AdsController? adsController = null)
     {
+        if (snakePrefabs.Length != snakes.Length)
+            throw new ArgumentException("Every bus model needs its head and body models.", nameof(snakePrefabs));
+        _snakePrefabs = snakePrefabs;
         _difficultiesNameKeys = difficultiesNameKeys;
         _maps = maps;
         _snakes = snakes;
         _audioController = audioController;
         _adsController = adsController;
     }
-
-    /// <summary>What this run reports at exit; the game fills it as levels run.</summary>
-    public RunFigures Figures { get; init; } = new();
 
     /// <summary>The single director, or null before the first one is created.</summary>
     public static GlobalDirector? Instance { get; private set; }

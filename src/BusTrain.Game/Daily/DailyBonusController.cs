@@ -1,9 +1,10 @@
 using BusTrain.App;
+using BusTrain.Level;
 
 namespace BusTrain.Daily;
 
 /// <summary>Decides whether today's daily bonus is due. Created by the director at start-up.</summary>
-public sealed class DailyBonusController
+public sealed class DailyBonusController : IController
 {
     /// <summary>A reward is due now and an advertisement to double it is ready.</summary>
     public bool canTakeDailyBonus;

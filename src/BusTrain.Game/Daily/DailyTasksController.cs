@@ -1,9 +1,10 @@
 using BusTrain.App;
+using BusTrain.Level;
 
 namespace BusTrain.Daily;
 
 /// <summary>Draws today's tasks and applies level results to them. Created by the director at start-up.</summary>
-public sealed class DailyTasksController
+public sealed class DailyTasksController : IController
 {
     private readonly GlobalDirector _globalDirector;
     private bool _isInit;

@@ -8,8 +8,8 @@ using BusTrain.Engine.Ui;
 namespace BusTrain.Developer;
 
 /// <summary>
-/// The developer log console: the latest log lines in a panel over the game, toggled with the grave key.
-/// Only created when developer tools are allowed.
+/// The developer log console: the latest log lines in a panel over the game, toggled with the grave key,
+/// with the developer cheats beside it. Only created when developer tools are allowed.
 /// </summary>
 public sealed class DebugConsole : Component, ILogSink
 {
@@ -46,7 +46,7 @@ public sealed class DebugConsole : Component, ILogSink
     {
         if (World.Input.WasKeyPressed(ToggleKey)) _panel?.SetActive(!_panel.ActiveSelf);
         if (!_dirty || _text is null) return;
-        _text.Text = string.Join('\n', _lines);
+        _text.Text = DeveloperCheats.Help + "\n" + string.Join('\n', _lines);
         _dirty = false;
     }
 
@@ -64,5 +64,6 @@ public sealed class DebugConsole : Component, ILogSink
         text.StretchToParent(8f);
         text.GameObject.AddComponent(new Label { FontSize = 14f, Wrap = true, Color = Color.White, RaycastTarget = false });
         root.AddComponent(new DebugConsole());
+        root.AddComponent(new DeveloperCheats());
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Content.Buses;
 using BusTrain.Developer;
 using BusTrain.Engine;
 using BusTrain.Engine.Rendering;
@@ -14,8 +15,6 @@ namespace BusTrain.Menu;
 public sealed record MainMenuSceneSetup(AudioDataBase Sounds, MusicsDataBase Music)
 {
     public LaunchChoices Choices { get; init; } = new();
-
-    public RunFigures Figures { get; init; } = new();
 }
 
 /// <summary>
@@ -33,13 +32,11 @@ public static class MainMenuScene
         directorObject.AddComponent<FPSCounter>();
         var audio = directorObject.AddComponent(new AudioController(setup.Music, setup.Sounds));
         var ads = directorObject.AddComponent(new AdsController());
-        var director = new GlobalDirector(DirectorCatalogue.DifficultiesNameKeys(), DirectorCatalogue.Maps(), DirectorCatalogue.Snakes(), audio, ads)
+        var director = new GlobalDirector(DirectorCatalogue.DifficultiesNameKeys(), DirectorCatalogue.Maps(), DirectorCatalogue.Snakes(),
+            BusModels.Prefabs.ToArray(), audio, ads)
         {
-            Figures = setup.Figures,
             _debugConsolePrefab = DebugConsole.Template,
         };
-        var cheats = world.CreateObject("CheatsButton");
-        director.cheatsButton = cheats;
         directorObject.AddComponent(director);
         directorObject.AddComponent(new LaunchRunner(setup.Choices));
 

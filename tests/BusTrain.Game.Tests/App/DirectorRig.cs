@@ -2,9 +2,12 @@ using System.Text.RegularExpressions;
 using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Content.Levels;
 using BusTrain.Engine.Audio;
 using BusTrain.Engine.Logging;
 using BusTrain.Game.Tests.Support;
+using BusTrain.Level;
+using BusTrain.LevelUi;
 using BusTrain.Menu;
 using BusTrain.Services;
 
@@ -27,7 +30,7 @@ internal sealed class DirectorRig : IDisposable
         var silence = new AudioClip("silence", new float[100], 1000);
         var setup = new MainMenuSceneSetup(new AudioDataBase { clips = [] },
             new MusicsDataBase { clips = Enumerable.Range(0, 3).Select(_ => new AudioMusic { cyclePart = silence }).ToArray() });
-        GameScenes.Register(World.Scenes, MainMenuScene.Builder(World, setup), DirectorCatalogue.Maps().Length, PlaceholderLevelScene.Builders(World));
+        GameScenes.Register(World.Scenes, MainMenuScene.Builder(World, setup), DirectorCatalogue.Maps().Length, map => _ => LevelSceneBuilder.Build(World, map));
     }
 
     public TestWorld Test { get; }
@@ -90,5 +93,12 @@ internal sealed class DirectorRig : IDisposable
         AdsController.ResetForTests();
         AnalyticsHandler.ResetForTests();
         AudioController.ResetInstance();
+        LevelHost.ResetStatics();
+        TimerJuggler.ResetStatics();
+        InnerDirector.ResetStatics();
+        SnakeMaster.ResetStatics();
+        CharactersController.ResetStatics();
+        PassengerCounterController.ResetStatics();
+        InnerCanvas.ResetStatics();
     }
 }

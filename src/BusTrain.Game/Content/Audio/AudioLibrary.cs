@@ -10,6 +10,8 @@ namespace BusTrain.Content.Audio;
 /// </summary>
 public sealed class AudioLibrary
 {
+    private static readonly Lazy<AudioLibrary> Rendered = new(Render);
+
     private static readonly Func<Composition>[] Tracks =
         [MenuTrack.Compose, SunnyDriveTrack.Compose, SeasideShuffleTrack.Compose, ChipRushTrack.Compose, DiscoCityTrack.Compose];
 
@@ -24,6 +26,9 @@ public sealed class AudioLibrary
     /// <summary>Element 0 is the main-menu track.</summary>
     public MusicsDataBase Music { get; }
 
+    /// <summary>The library rendered on first use and kept for the rest of the process: its clips never change.</summary>
+    public static AudioLibrary Shared => Rendered.Value;
+
     public static AudioLibrary Render()
     {
         var compositions = Tracks.Select(compose => compose()).ToArray();
@@ -33,8 +38,8 @@ public sealed class AudioLibrary
         foreach (var c in compositions) jobs.Add(() => Sequencer.Render(c.Cycle, c.CycleBars, loop: true));
         foreach (var c in compositions) jobs.Add(() => Sequencer.Render(c.Intro, c.IntroBars, loop: false));
         foreach (var (_, render) in effects) jobs.Add(render);
-        var rendered = new float[jobs.Count][];
-        Parallel.For(0, jobs.Count, i => rendered[i] = jobs[i]());
+        // One task per job, started in order: a parallel loop would hand several long jobs to one worker.
+        var rendered = Task.WhenAll(jobs.Select(job => Task.Run(job))).GetAwaiter().GetResult();
 
         var music = new AudioMusic[compositions.Length];
         for (var i = 0; i < compositions.Length; i++)

@@ -7,6 +7,7 @@ namespace BusTrain.Content.Audio;
 internal static class ChipRushTrack
 {
     private const float Bpm = 168f;
+    private const int CycleBars = 16;
 
     public static Composition Compose()
     {
@@ -22,17 +23,19 @@ internal static class ChipRushTrack
             .Add(bass, Notation.Bass(introChords, "R 8 R 8 R 8 R 8", 38, 2, 0.9f), 0.28f)
             .Add(kit.Voice(Drum.Snare), Notation.Hits("................|x.x.x.x.xxxxXXXX", 32), 0.5f);
 
-        var chords = Notation.Progression("A E F#m D | A E D E", 16);
+        var chords = Notation.Progression("A E F#m D | A E D E | F#m D E A | F#m D E E", 16);
         var cycle = new Score(Bpm) { RoomSize = 0.3f, EchoSteps = 2, EchoFeedback = 0.3f }
             .Add(lead, Notation.Melody(
                 "E5 . A5 . C#6 . B5 A5 | G#5 . B5 . E5 . - - | F#5 . A5 . C#6 . E6 . | D6 . C#6 . B5 . A5 . | " +
-                "E5 . A5 . C#6 . B5 A5 | B5 . E6 . D6 . B5 . | A5 . F#5 . D5 . F#5 A5 | G#5 . . . B5 . E6 .", 2, 0.8f), 0.2f, echo: 0.2f)
+                "E5 . A5 . C#6 . B5 A5 | B5 . E6 . D6 . B5 . | A5 . F#5 . D5 . F#5 A5 | G#5 . . . B5 . E6 . | " +
+                "C#6 . A5 . F#5 . A5 C#6 | D6 . A5 . F#5 . A5 D6 | E6 . B5 . G#5 . B5 E6 | C#6 . . . A5 . . . | " +
+                "F#5 A5 C#6 A5 F#5 A5 C#6 F#6 | F#6 . E6 . D6 . A5 . | B5 . G#5 . E5 . G#5 B5 | E6 . . . D6 . B5 .", 2, 0.8f), 0.2f, echo: 0.2f)
             .Add(arp, Notation.Arpeggio(chords, "0 1 2 1", 57, 1, 0.7f), 0.1f)
             .Add(bass, Notation.Bass(chords, "R 8 R 8 R 8 R 8", 38, 2, 0.9f), 0.28f)
-            .Add(kit.Voice(Drum.Kick), Notation.Hits("X.......X.x.....", 128), 0.5f)
-            .Add(kit.Voice(Drum.Snare), Notation.Hits("....X.......X...", 128), 0.5f)
-            .Add(kit.Voice(Drum.ClosedHat), Notation.Hits("x.x.x.x.x.x.x.x.", 128), 0.12f);
+            .Add(kit.Voice(Drum.Kick), Notation.Hits("X.......X.x.....", CycleBars * 16), 0.5f)
+            .Add(kit.Voice(Drum.Snare), Notation.Hits("....X.......X...", CycleBars * 16), 0.5f)
+            .Add(kit.Voice(Drum.ClosedHat), Notation.Hits("x.x.x.x.x.x.x.x.", CycleBars * 16), 0.12f);
 
-        return new Composition("chip_rush", intro, 2, cycle, 8);
+        return new Composition("chip_rush", intro, 2, cycle, CycleBars);
     }
 }

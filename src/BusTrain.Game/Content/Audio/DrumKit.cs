@@ -16,11 +16,16 @@ internal enum Drum
 /// <summary>
 /// Synthesised drums: pitch-swept sines for kick, toms and bongos, tone plus noise for the snare, metallic
 /// square clusters for hi-hats. A chip kit replaces the noise with the coarse stepped noise of old consoles.
+/// Like a drum machine, each drum is synthesised once and every hit plays that sample at its velocity.
 /// </summary>
 internal sealed class DrumKit
 {
     // Six detuned squares, as in the classic analogue drum machines, give hi-hats their metal.
     private static readonly float[] HatPartials = [263f, 400f, 421f, 474f, 587f, 845f];
+
+    private readonly Lazy<float[]>[] _hits;
+
+    public DrumKit() => _hits = Enum.GetValues<Drum>().Select(drum => new Lazy<float[]>(() => Synthesise(drum))).ToArray();
 
     public float KickHigh { get; init; } = 160f;
     public float KickLow { get; init; } = 50f;
@@ -36,27 +41,25 @@ internal sealed class DrumKit
 
     public Instrument Voice(Drum drum) => new DrumVoice(this, drum);
 
-    private void Hit(Drum drum, float[] buffer, int start, float velocity)
+    private float[] Synthesise(Drum drum) => drum switch
     {
-        switch (drum)
-        {
-            case Drum.Kick: Sweep(buffer, start, velocity, KickHigh, KickLow, 0.03f, KickDecay, KickClick); break;
-            case Drum.Tom: Sweep(buffer, start, velocity, 190f, 120f, 0.08f, 0.22f, 0.1f); break;
-            case Drum.Bongo: Sweep(buffer, start, velocity, 480f, 400f, 0.02f, 0.07f, 0.15f); break;
-            case Drum.Snare: Snare(buffer, start, velocity); break;
-            case Drum.Clap: Clap(buffer, start, velocity); break;
-            case Drum.ClosedHat: Hat(buffer, start, velocity, HatDecay); break;
-            case Drum.OpenHat: Hat(buffer, start, velocity, HatDecay * 7f); break;
-            case Drum.Shaker: Shaker(buffer, start, velocity); break;
-            case Drum.Rim: Rim(buffer, start, velocity); break;
-        }
-    }
+        Drum.Kick => Sweep(KickHigh, KickLow, 0.03f, KickDecay, KickClick),
+        Drum.Tom => Sweep(190f, 120f, 0.08f, 0.22f, 0.1f),
+        Drum.Bongo => Sweep(480f, 400f, 0.02f, 0.07f, 0.15f),
+        Drum.Snare => Snare(),
+        Drum.Clap => Clap(),
+        Drum.ClosedHat => Hat(HatDecay),
+        Drum.OpenHat => Hat(HatDecay * 7f),
+        Drum.Shaker => Shaker(),
+        _ => Rim(),
+    };
 
     /// <summary>A sine whose pitch drops from high to low: kick, tom or bongo, with a click of noise at the strike.</summary>
-    private void Sweep(float[] buffer, int start, float velocity, float high, float low, float sweep, float decay, float click)
+    private float[] Sweep(float high, float low, float sweep, float decay, float click)
     {
-        var n = Synth.Fit(buffer, start, decay * 6f);
-        var noise = new Noise(start);
+        var buffer = new float[Synth.Samples(decay * 6f)];
+        var n = buffer.Length;
+        var noise = new Noise(0);
         var phase = 0f;
         var pitch = new ControlRamp(high);
         var body = new ControlRamp(0f);
@@ -73,14 +76,16 @@ internal sealed class DrumKit
             var tone = Chip ? Waveform.Triangle(phase) : Waveform.Sine(phase);
             phase = Waveform.Advance(phase, pitch.Next() / Synth.SampleRate);
             var x = tone * body.Next() + snap.Next() * noise.Next();
-            buffer[start + i] += x * velocity * EndRamp(i, n);
+            buffer[i] = x * EndRamp(i, n);
         }
+        return buffer;
     }
 
-    private void Snare(float[] buffer, int start, float velocity)
+    private float[] Snare()
     {
-        var n = Synth.Fit(buffer, start, SnareDecay * 6f);
-        var noise = new Noise(start + 1);
+        var buffer = new float[Synth.Samples(SnareDecay * 6f)];
+        var n = buffer.Length;
+        var noise = new Noise(1);
         var body = new StateVariableFilter(Chip ? 5000f : 1800f, 0.6f);
         var phase1 = 0f;
         var phase2 = 0f;
@@ -92,15 +97,17 @@ internal sealed class DrumKit
             phase1 = Waveform.Advance(phase1, SnareTone / Synth.SampleRate);
             phase2 = Waveform.Advance(phase2, SnareTone * 1.78f / Synth.SampleRate);
             var hiss = body.Highpass(Hiss(ref noise, ref held, i, 6000)) * MathF.Exp(-t / SnareDecay);
-            buffer[start + i] += (tone + 0.8f * hiss) * velocity * EndRamp(i, n);
+            buffer[i] = (tone + 0.8f * hiss) * EndRamp(i, n);
         }
+        return buffer;
     }
 
     /// <summary>Three quick bursts of band-passed noise and a short tail: hands clapping together.</summary>
-    private static void Clap(float[] buffer, int start, float velocity)
+    private static float[] Clap()
     {
-        var n = Synth.Fit(buffer, start, 0.5f);
-        var noise = new Noise(start + 2);
+        var buffer = new float[Synth.Samples(0.5)];
+        var n = buffer.Length;
+        var noise = new Noise(2);
         var band = new StateVariableFilter(1300f, 1.4f);
         for (var i = 0; i < n; i++)
         {
@@ -112,14 +119,16 @@ internal sealed class DrumKit
                 if (tb >= 0f) env = Math.Max(env, MathF.Exp(-tb / 0.005f));
             }
             if (t >= 0.033f) env = Math.Max(env, MathF.Exp(-(t - 0.033f) / 0.09f));
-            buffer[start + i] += 1.6f * band.Bandpass(noise.Next()) * env * velocity * EndRamp(i, n);
+            buffer[i] = 1.6f * band.Bandpass(noise.Next()) * env * EndRamp(i, n);
         }
+        return buffer;
     }
 
-    private void Hat(float[] buffer, int start, float velocity, float decay)
+    private float[] Hat(float decay)
     {
-        var n = Synth.Fit(buffer, start, decay * 6f);
-        var noise = new Noise(start + 3);
+        var buffer = new float[Synth.Samples(decay * 6f)];
+        var n = buffer.Length;
+        var noise = new Noise(3);
         var high = new StateVariableFilter(HatTone, 0.9f);
         Span<float> phases = stackalloc float[HatPartials.Length];
         var held = 0f;
@@ -138,27 +147,31 @@ internal sealed class DrumKit
                     phases[p] = Waveform.Advance(phases[p], step);
                 }
             }
-            buffer[start + i] += high.Highpass(x) * MathF.Exp(-t / decay) * velocity * EndRamp(i, n);
+            buffer[i] = high.Highpass(x) * MathF.Exp(-t / decay) * EndRamp(i, n);
         }
+        return buffer;
     }
 
-    private static void Shaker(float[] buffer, int start, float velocity)
+    private static float[] Shaker()
     {
-        var n = Synth.Fit(buffer, start, 0.15f);
-        var noise = new Noise(start + 4);
+        var buffer = new float[Synth.Samples(0.15)];
+        var n = buffer.Length;
+        var noise = new Noise(4);
         var band = new StateVariableFilter(6500f, 1.2f);
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)Synth.SampleRate;
             var env = Math.Min(1f, t / 0.012f) * MathF.Exp(-t / 0.035f);
-            buffer[start + i] += 1.4f * band.Bandpass(noise.Next()) * env * velocity * EndRamp(i, n);
+            buffer[i] = 1.4f * band.Bandpass(noise.Next()) * env * EndRamp(i, n);
         }
+        return buffer;
     }
 
-    private static void Rim(float[] buffer, int start, float velocity)
+    private static float[] Rim()
     {
-        var n = Synth.Fit(buffer, start, 0.06f);
-        var noise = new Noise(start + 5);
+        var buffer = new float[Synth.Samples(0.06)];
+        var n = buffer.Length;
+        var noise = new Noise(5);
         var band = new StateVariableFilter(900f, 3f);
         var phase = 0f;
         for (var i = 0; i < n; i++)
@@ -166,8 +179,9 @@ internal sealed class DrumKit
             var t = i / (float)Synth.SampleRate;
             var x = 0.7f * Waveform.Sine(phase) * MathF.Exp(-t / 0.008f) + 0.6f * band.Bandpass(noise.Next()) * MathF.Exp(-t / 0.01f);
             phase = Waveform.Advance(phase, 1700f / Synth.SampleRate);
-            buffer[start + i] += x * velocity * EndRamp(i, n);
+            buffer[i] = x * EndRamp(i, n);
         }
+        return buffer;
     }
 
     // White noise, or for a chip kit noise that holds each full-scale value for a while: a console's coarse hiss.
@@ -184,6 +198,6 @@ internal sealed class DrumKit
     private sealed class DrumVoice(DrumKit kit, Drum drum) : Instrument
     {
         public override void Play(float[] buffer, int start, float frequency, float gate, float velocity) =>
-            kit.Hit(drum, buffer, start, velocity);
+            Signal.Mix(buffer.AsSpan(start), kit._hits[(int)drum].Value, velocity);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BusTrain.Content.Audio;
 
 /// <summary>
@@ -26,6 +28,7 @@ internal sealed class FmInstrument : Instrument
     public float TineLevel { get; init; }
     public float TineDecay { get; init; } = 0.05f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(float[] buffer, int start, float frequency, float gate, float velocity)
     {
         var length = Synth.Fit(buffer, start, Math.Min(gate + Release, Attack + 7f * Decay));

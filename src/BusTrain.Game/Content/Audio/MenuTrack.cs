@@ -6,6 +6,8 @@ namespace BusTrain.Content.Audio;
 /// </summary>
 internal static class MenuTrack
 {
+    private const int CycleBars = 20;
+
     public static Composition Compose()
     {
         var musicBox = new FmInstrument { Ratio = 1f, Index = 0.4f, IndexDecay = 0.1f, Decay = 0.9f, Release = 0.5f, TineRatio = 6.27f, TineLevel = 0.35f, TineDecay = 0.12f };
@@ -20,18 +22,20 @@ internal static class MenuTrack
             .Add(pad, Notation.Chords(introChords, "x . .", 53, 4, 0.6f), 0.07f, reverb: 0.4f)
             .Add(bass, Notation.Bass(introChords, "R . -", 40, 4, 0.7f), 0.35f);
 
-        var chords = Notation.Progression("F Am Bb C7 | F Am Bb C7 | Dm Bb C7 F", 12);
+        var chords = Notation.Progression("F Am Bb C7 | F Am Bb C7 | Dm Bb C7 F | Bb C7 Am Dm | Gm C7 F C7", 12);
         var cycle = new Score(144, beatsPerBar: 3) { RoomSize = 0.6f }
             .Add(musicBox, Notation.Melody(
                 "C5 . F5 . A5 . | G5 . . . E5 . | F5 . D5 . Bb4 . | C5 . . . - - | " +
                 "C5 . F5 . A5 . | C6 . . . A5 . | Bb5 . A5 . G5 . | E5 . . . C5 . | " +
-                "D5 E5 F5 . A5 . | G5 F5 D5 . F5 . | E5 D5 C5 . Bb4 . | A4 . . . - -", 2, 0.8f), 0.35f, reverb: 0.35f, echo: 0.15f)
+                "D5 E5 F5 . A5 . | G5 F5 D5 . F5 . | E5 D5 C5 . Bb4 . | A4 . . . - - | " +
+                "D5 . F5 . Bb5 . | C6 . Bb5 . G5 . | A5 . . . E5 . | F5 . . . D5 . | " +
+                "Bb5 . A5 . G5 . | E5 . F5 . G5 . | A5 . . . F5 . | G5 . . . - -", 2, 0.8f), 0.35f, reverb: 0.35f, echo: 0.15f)
             .Add(marimba, Notation.Chords(chords, "- x x", 53, 4, 0.6f), 0.16f, reverb: 0.25f)
             .Add(pad, Notation.Chords(chords, "x . .", 53, 4, 0.6f), 0.07f, reverb: 0.4f)
             .Add(bass, Notation.Bass(chords, "R . - | 5 . -", 40, 4, 0.7f), 0.35f)
-            .Add(kit.Voice(Drum.Kick), Notation.Hits("X...........", 12 * 12), 0.35f)
-            .Add(kit.Voice(Drum.Shaker), Notation.Hits("x.o.o.x.o.o.", 12 * 12), 0.3f, reverb: 0.2f);
+            .Add(kit.Voice(Drum.Kick), Notation.Hits("X...........", CycleBars * 12), 0.35f)
+            .Add(kit.Voice(Drum.Shaker), Notation.Hits("x.o.o.x.o.o.", CycleBars * 12), 0.3f, reverb: 0.2f);
 
-        return new Composition("menu", intro, 2, cycle, 12);
+        return new Composition("menu", intro, 2, cycle, CycleBars);
     }
 }

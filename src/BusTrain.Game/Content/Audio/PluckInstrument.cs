@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BusTrain.Content.Audio;
 
 /// <summary>
@@ -15,6 +17,7 @@ internal sealed class PluckInstrument : Instrument
     /// <summary>Seconds for a released note to fade by 60 dB (a hand on the string).</summary>
     public float DampSeconds { get; init; } = 0.12f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(float[] buffer, int start, float frequency, float gate, float velocity)
     {
         var length = Synth.Fit(buffer, start, Math.Min(gate + DampSeconds, RingSeconds));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BusTrain.Content.Audio;
 
 /// <summary>A small room (parallel damped combs into series all-passes, after Schroeder and Moorer).</summary>
@@ -18,6 +20,7 @@ internal static class Reverb
         for (var i = 0; i < input.Length && i < output.Length; i++) output[i] += wet[i] * (0.6f / CombLengths.Length);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Comb(ReadOnlySpan<float> input, float[] sum, int length, float feedback, float damping)
     {
         var line = new float[length];
@@ -33,6 +36,7 @@ internal static class Reverb
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AllPass(float[] x, int length)
     {
         var line = new float[length];

@@ -8,6 +8,7 @@ internal static class SeasideShuffleTrack
 {
     private const float Bpm = 120f;
     private const float Shuffle = 2f / 3f;
+    private const int CycleBars = 16;
 
     public static Composition Compose()
     {
@@ -25,21 +26,25 @@ internal static class SeasideShuffleTrack
             .Add(kit.Voice(Drum.Kick), Notation.Hits("................|X.......x.......", 32), 0.3f)
             .Add(kit.Voice(Drum.Shaker), Notation.Hits("x.o.x.o.x.o.x.o.", 32), 0.25f);
 
-        var chords = Notation.Progression("D Bm G A7 | D F#m G,A7 D", 16);
+        var chords = Notation.Progression("D Bm G A7 | D F#m G,A7 D | G A7 F#m Bm | G A7 D A7", 16);
         var cycle = new Score(Bpm, swing: Shuffle) { RoomSize = 0.4f }
             .Add(whistle, Notation.Melody(
                 "F#5 . A5 . . . F#5 E5 | D5 . . . B4 . D5 . | E5 . G5 . . . F#5 E5 | C#5 . . . E5 . - - | " +
-                "F#5 . A5 . D6 . C#6 B5 | A5 . . . F#5 . A5 . | B5 . A5 . G5 . E5 . | D5 . . . - - - -", 2, 0.8f), 0.2f, reverb: 0.3f, echo: 0.1f)
+                "F#5 . A5 . D6 . C#6 B5 | A5 . . . F#5 . A5 . | B5 . A5 . G5 . E5 . | D5 . . . - - - - | " +
+                "- - - - - - - - | - - - - - - - - | - - - - - - - - | - - - - - - - - | " +
+                "- - - - - - - - | - - - - - - - - | - - - - - - - - | - - - - - - - -", 2, 0.8f), 0.2f, reverb: 0.3f, echo: 0.1f)
             .Add(steelPan, Notation.Melody(
                 "- - - - - - - - | - - - - - - - - | - - - - - - - - | - - - - - - A5 B5 | " +
-                "- - - - - - - - | - - - - - - - - | - - - - - - - - | - - - - D6 C#6 B5 A5", 2, 0.7f), 0.2f, reverb: 0.3f)
+                "- - - - - - - - | - - - - - - - - | - - - - - - - - | - - - - D6 C#6 B5 A5 | " +
+                "B5 . D6 . B5 . G5 . | C#6 . E6 . C#6 . A5 . | A5 . C#6 . A5 . F#5 . | D6 . . . B5 . - - | " +
+                "G5 . B5 . D6 . B5 . | A5 . G5 . E5 . C#5 . | D5 . F#5 . A5 . D6 . | E5 . . . C#5 . - -", 2, 0.7f), 0.2f, reverb: 0.3f)
             .Add(ukulele, Notation.Chords(chords, "X . x x - x X x", 60, 2, 0.7f, strumSteps: 0.12), 0.35f, reverb: 0.25f)
             .Add(upright, Notation.Bass(chords, "R . . . 5 . 3 .", 38, 2, 0.9f), 1.4f)
-            .Add(kit.Voice(Drum.Kick), Notation.Hits("X.......x.......", 128), 0.3f)
-            .Add(kit.Voice(Drum.Rim), Notation.Hits("....x.......x...", 128), 0.5f, reverb: 0.2f)
-            .Add(kit.Voice(Drum.Bongo), Notation.Hits("......o...x.o...|......o...x.x.o.", 128), 0.18f, reverb: 0.2f)
-            .Add(kit.Voice(Drum.Shaker), Notation.Hits("x.o.x.o.x.o.x.o.", 128), 0.25f);
+            .Add(kit.Voice(Drum.Kick), Notation.Hits("X.......x.......", CycleBars * 16), 0.3f)
+            .Add(kit.Voice(Drum.Rim), Notation.Hits("....x.......x...", CycleBars * 16), 0.5f, reverb: 0.2f)
+            .Add(kit.Voice(Drum.Bongo), Notation.Hits("......o...x.o...|......o...x.x.o.", CycleBars * 16), 0.18f, reverb: 0.2f)
+            .Add(kit.Voice(Drum.Shaker), Notation.Hits("x.o.x.o.x.o.x.o.", CycleBars * 16), 0.25f);
 
-        return new Composition("seaside_shuffle", intro, 2, cycle, 8);
+        return new Composition("seaside_shuffle", intro, 2, cycle, CycleBars);
     }
 }

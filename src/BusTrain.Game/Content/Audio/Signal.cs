@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BusTrain.Content.Audio;
 
 /// <summary>Whole-buffer operations: levels, fades, limiting, and making a rendered buffer loop seamlessly.</summary>
@@ -24,6 +26,7 @@ internal static class Signal
     }
 
     /// <summary>Adds <paramref name="source"/> × gain into <paramref name="target"/> from its start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Mix(Span<float> target, ReadOnlySpan<float> source, float gain)
     {
         var n = Math.Min(target.Length, source.Length);
@@ -68,6 +71,7 @@ internal static class Signal
     /// Folds what rings on past <paramref name="loopLength"/> (note tails, echo, reverb) back onto the start, so
     /// the returned loop sounds as if it had been playing round and round.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] WrapTail(float[] rendered, int loopLength)
     {
         var loop = rendered.AsSpan(0, loopLength).ToArray();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BusTrain.Content.Audio;
 
 /// <summary>
@@ -37,48 +39,52 @@ internal sealed class SubtractiveInstrument : Instrument
     /// <summary>Semitones the pitch falls into the note from above at the strike (a quick scoop).</summary>
     public float Scoop { get; init; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(float[] buffer, int start, float frequency, float gate, float velocity)
     {
         var length = Synth.Fit(buffer, start, Envelope.Length(gate));
         var noise = new Noise(start * 31 + (int)frequency);
-        var phases = new float[Voices];
-        var detune = new float[Voices];
-        for (var v = 0; v < Voices; v++)
+        var (voices, wave, width, sub, breath) = (Voices, Wave, PulseWidth, SubOctave, Breath);
+        Span<float> phases = stackalloc float[voices];
+        Span<float> detune = stackalloc float[voices];
+        Span<float> steps = stackalloc float[voices];
+        for (var v = 0; v < voices; v++)
         {
-            phases[v] = Voices > 1 ? noise.NextUnit() : 0f;
-            detune[v] = Voices > 1 ? Synth.Cents(DetuneCents * (2f * v / (Voices - 1) - 1f)) : 1f;
+            phases[v] = voices > 1 ? noise.NextUnit() : 0f;
+            detune[v] = voices > 1 ? Synth.Cents(DetuneCents * (2f * v / (voices - 1) - 1f)) : 1f;
         }
-        var unisonGain = 1f / MathF.Sqrt(Voices);
+        var unisonGain = 1f / MathF.Sqrt(voices);
         var subPhase = 0f;
+        var subStep = 0f;
         var cutoff = Cutoff * MathF.Pow(frequency / MiddleC, KeyTrack);
         var filter = new StateVariableFilter(cutoff, Resonance);
-        var pitch = 1f;
         var level = new ControlRamp(0f);
 
         for (var i = 0; i < length; i++)
         {
+            // Pitch, envelope and filter move slowly: they are updated once per control block.
             if (ControlRamp.Due(i))
             {
                 var t = i / (float)Synth.SampleRate;
-                pitch = PitchAt(t);
+                var f = frequency * PitchAt(t) / Synth.SampleRate;
+                for (var v = 0; v < voices; v++) steps[v] = f * detune[v];
+                subStep = 0.5f * f;
                 level.Aim(Envelope.Level(t + ControlRamp.BlockSeconds, gate) * velocity);
                 if (FilterOctaves != 0f) filter.Tune(cutoff * MathF.Pow(2f, FilterOctaves * MathF.Exp(-t / FilterDecay)), Resonance);
             }
-            var f = frequency * pitch;
             var x = 0f;
-            for (var v = 0; v < Voices; v++)
+            for (var v = 0; v < voices; v++)
             {
-                var step = f * detune[v] / Synth.SampleRate;
-                x += Waveform.Of(Wave, phases[v], step, PulseWidth);
-                phases[v] = Waveform.Advance(phases[v], step);
+                x += Waveform.Of(wave, phases[v], steps[v], width);
+                phases[v] = Waveform.Advance(phases[v], steps[v]);
             }
             x *= unisonGain;
-            if (SubOctave > 0f)
+            if (sub > 0f)
             {
-                x += SubOctave * Waveform.Sine(subPhase);
-                subPhase = Waveform.Advance(subPhase, 0.5f * f / Synth.SampleRate);
+                x += sub * Waveform.Sine(subPhase);
+                subPhase = Waveform.Advance(subPhase, subStep);
             }
-            if (Breath > 0f) x += Breath * noise.Next();
+            if (breath > 0f) x += breath * noise.Next();
             buffer[start + i] += filter.Lowpass(x) * level.Next();
         }
     }
