@@ -4,6 +4,7 @@ using BusTrain.Config;
 using BusTrain.Engine.Logging;
 using BusTrain.Engine.Scenes;
 using BusTrain.Game.Tests.Support;
+using BusTrain.Level;
 using BusTrain.Services;
 
 namespace BusTrain.Game.Tests.Services;
@@ -45,7 +46,8 @@ public abstract class ServicesTest : IDisposable
         new SaveFile(World.Data, World.World.Log).Write(record);
         var maps = new[] { new SelectedItem("map.0", 0), new SelectedItem("map.1", 100) };
         if (buses.Length == 0) buses = [new SelectedItem("snake.0", 0)];
-        var director = World.World.CreateObject("GlobalDirector").AddComponent(new GlobalDirector(["difficulty.Normal"], maps, buses));
+        var models = buses.Select(b => new SnakePrefabs(new ModelTemplate(b.nameKey, _ => { }), new ModelTemplate(b.nameKey, _ => { }))).ToArray();
+        var director = World.World.CreateObject("GlobalDirector").AddComponent(new GlobalDirector(["difficulty.Normal"], maps, buses, models));
         World.World.RunFrames(1);
         return director;
     }
