@@ -88,6 +88,25 @@ public class SimulatedAdNetworkTests : ServicesTest
     }
 
     [Fact]
+    public void The_game_beneath_takes_no_clicks_while_an_advertisement_is_on_screen()
+    {
+        StartAds();
+        var canvas = World.World.CreateCanvas("GameCanvas", sortOrder: 100);
+        var beneath = World.World.CreateUiObject("PlayButton", canvas.Transform);
+        beneath.StretchToParent();
+        beneath.GameObject.AddComponent(new Image());
+        var clicks = 0;
+        beneath.GameObject.AddComponent(new Button()).OnClick.AddListener(() => clicks++);
+
+        AdsController.TryRewardedAdShow(AdsController.PlacementCheat);
+        Click("PlayButton");
+        Assert.Equal(0, clicks);
+        Click(AdOverlay.CloseButtonName);
+        Click("PlayButton");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void An_interstitial_can_be_closed_only_after_its_wait_and_is_then_loaded_again()
     {
         StartAds();
