@@ -1,3 +1,4 @@
+using System.Numerics;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Ui;
 using BusTrain.Services;
@@ -40,7 +41,11 @@ public class SimulatedAdNetworkTests : ServicesTest
     private void Click(string name)
     {
         var target = World.World.Find(name) ?? throw new InvalidOperationException($"{name} is not on screen");
-        var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Click(target.GetComponent<RectTransform>()!.ScreenRect.Center);
+    }
+
+    private void Click(Vector2 at)
+    {
         _input.PointerDown(0, at);
         World.World.RunFrames(1);
         _input.PointerUp(0);
@@ -98,11 +103,13 @@ public class SimulatedAdNetworkTests : ServicesTest
         var clicks = 0;
         beneath.GameObject.AddComponent(new Button()).OnClick.AddListener(() => clicks++);
 
+        // A corner, away from the advertisement's picture and buttons.
+        var corner = new Vector2(10f, _input.ScreenSize.Y - 10f);
         AdsController.TryRewardedAdShow(AdsController.PlacementCheat);
-        Click("PlayButton");
+        Click(corner);
         Assert.Equal(0, clicks);
         Click(AdOverlay.CloseButtonName);
-        Click("PlayButton");
+        Click(corner);
         Assert.Equal(1, clicks);
     }
 
