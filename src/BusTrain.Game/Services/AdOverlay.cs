@@ -69,6 +69,8 @@ public sealed class AdOverlay : Component
     public static AdOverlay Show(World world, AdKind kind, float seconds, int variant, Action onClicked, Action? onFinished, Action onClosed)
     {
         var canvas = world.CreateCanvas(ObjectName, CanvasSortOrder);
+        // Scaled by the screen's height: the picture keeps clear of the texts on wide and narrow screens alike.
+        canvas.MatchWidthOrHeight = 1f;
         world.DontDestroyOnLoad(canvas.GameObject);
         var overlay = canvas.GameObject.AddComponent(new AdOverlay(kind, seconds, onClicked, onFinished, onClosed));
         overlay.Build(canvas, variant);
@@ -149,8 +151,8 @@ public sealed class AdOverlay : Component
         _progress = bar.GameObject.AddComponent(new Image { Color = Accent, CornerRadius = 6f, Fill = FillMode.Horizontal, RaycastTarget = false });
 
         Text("AdTitle", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1400f, 120f), "Bus Train", 88f, Accent, bold: true);
-        Text("AdSlogan", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1600f, 90f),
-            LocalizationManager.Localize("adOverlay.Slogan"), 44f, Color.White);
+        Text("AdSlogan", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1300f, 120f),
+            LocalizationManager.Localize("adOverlay.Slogan"), 44f, Color.White).Wrap = true;
         Text("AdSponsored", canvas, new Vector2(0f, 0f), new Vector2(230f, 60f), new Vector2(400f, 60f),
             LocalizationManager.Localize("adOverlay.Sponsored"), 32f, new Color(0.7f, 0.75f, 0.85f));
         _countdown = Text(CountdownName, canvas, new Vector2(1f, 0f), new Vector2(-560f, 60f), new Vector2(560f, 60f), "", 36f, Color.White);
