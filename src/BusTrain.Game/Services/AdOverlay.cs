@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusTrain.Config;
 using BusTrain.Engine;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
@@ -11,7 +12,8 @@ namespace BusTrain.Services;
 /// A simulated advertisement on screen: a full-screen canvas above everything with a house advertisement,
 /// a countdown and a close button. The game stands still (time scale 0) and is silent while it is shown; it
 /// counts down in real seconds and survives scene changes. A rewarded one pays when its countdown ends and can
-/// be closed at any time; an interstitial offers its close button once its countdown ends.
+/// be closed at any time; an interstitial offers its close button once its countdown ends. Enter, Backspace
+/// and the gamepad's East button close it like the button.
 /// </summary>
 public sealed class AdOverlay : Component
 {
@@ -94,6 +96,7 @@ public sealed class AdOverlay : Component
     protected override void Update()
     {
         if (_closed || IsPaused) return;
+        if (_closeButton.ActiveSelf && ClosePressed()) { Close(); return; }
         _shownSeconds += World.Time.UnscaledDeltaTime;
         Drive();
         if (_finished) return;
@@ -105,6 +108,10 @@ public sealed class AdOverlay : Component
         }
         Refresh();
     }
+
+    // Keys and gamepad close the advertisement too; Escape stays with the game's own windows.
+    private bool ClosePressed() =>
+        World.Input.WasKeyPressed(Key.Enter) || World.Input.WasKeyPressed(Key.Backspace) || World.Input.WasButtonPressed(GamepadButton.East);
 
     // The train drives across the picture, again and again.
     private void Drive()

@@ -44,6 +44,14 @@ public class SimulatedAdNetworkTests : ServicesTest
         Click(target.GetComponent<RectTransform>()!.ScreenRect.Center);
     }
 
+    private void PressKey(Key key)
+    {
+        _input.Hold(key);
+        World.World.RunFrames(1);
+        _input.Release(key);
+        World.World.RunFrames(1);
+    }
+
     private void Click(Vector2 at)
     {
         _input.PointerDown(0, at);
@@ -114,15 +122,17 @@ public class SimulatedAdNetworkTests : ServicesTest
     }
 
     [Fact]
-    public void An_interstitial_can_be_closed_only_after_its_wait_and_is_then_loaded_again()
+    public void An_interstitial_closes_only_after_its_wait_and_is_then_loaded_again()
     {
         StartAds();
         Assert.True(_network.IsInterstitialReady);
         Assert.True(AdsController.TryInterstitialAdShow());
         World.World.RunSeconds(1.5);
         Assert.False(IsVisible(AdOverlay.CloseButtonName));
+        PressKey(Key.Enter);
+        Assert.NotNull(Overlay);
         World.World.RunSeconds(0.6);
-        Click(AdOverlay.CloseButtonName);
+        PressKey(Key.Enter);
 
         Assert.Null(Overlay);
         Assert.Equal(["interstitial opened", "interstitial closed"], _callbacks);
