@@ -38,16 +38,16 @@ public sealed class AdOverlay : Component
     private readonly Action _onClicked;
     private readonly Action? _onFinished;
     private readonly Action _onClosed;
+    private readonly float _seconds;
     private float _secondsLeft;
+    private float _shownSeconds;
     private bool _finished;
     private bool _closed;
     private float _timeScaleBefore;
     private float _volumeBefore;
-    private readonly float _seconds;
     private Label _countdown = null!;
     private Image _progress = null!;
     private RectTransform _train = null!;
-    private float _shownSeconds;
     private GameObject _closeButton = null!;
 
     private AdOverlay(AdKind kind, float seconds, Action onClicked, Action? onFinished, Action onClosed)
@@ -58,11 +58,6 @@ public sealed class AdOverlay : Component
         _onFinished = onFinished;
         _onClosed = onClosed;
     }
-
-    public AdKind Kind => _kind;
-
-    /// <summary>Real seconds until the reward (rewarded) or the close button (interstitial).</summary>
-    public float SecondsLeft => _secondsLeft;
 
     /// <summary>The countdown holds while the application is paused.</summary>
     public bool IsPaused { get; set; }
