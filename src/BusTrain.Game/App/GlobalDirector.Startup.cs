@@ -47,6 +47,12 @@ public sealed partial class GlobalDirector
             StartRoutine(SimpleInternetChecker.CheckInternetConnection(_localizationSync.TrySync));
         _fpsCounter = GetComponent<FPSCounter>();
         _snakeIndex = GlobalData.lastChoosenSnakeIndex;
+        if (_snakeIndex < 0 || _snakeIndex >= _snakes.Length)
+        {
+            // A record from another catalogue must not leave the choice pointing past its end.
+            World.Log.Warning($"{LogPrefix}saved bus model {_snakeIndex} is not in the catalogue; using 0");
+            _snakeIndex = 0;
+        }
         World.Platform.ApplicationPause += OnApplicationPause;
     }
 

@@ -45,6 +45,19 @@ public class SaveRecordTests
     }
 
     [Theory]
+    [InlineData(3, 3)]
+    [InlineData(6, 0)]
+    [InlineData(-1, 0)]
+    public void The_saved_bus_model_is_the_current_one_when_the_catalogue_has_it(int saved, int current)
+    {
+        using var rig = new DirectorRig();
+        rig.WriteSave($"{{\"tAB\":1,\"lastChoosenSnakeIndex\":{saved}}}");
+        rig.Start();
+        Assert.Equal(current, rig.Director.SnakeIndex);
+        Assert.Equal(rig.Director.Snakes[current], rig.Director.GetCurrentSnake);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("{\"tAB\":2,\"ticketsCount\":3")]
     [InlineData("not json at all")]
