@@ -68,6 +68,17 @@ public class DirectorFlowTests
     }
 
     [Fact]
+    public void Launch_choices_preselect_the_menu_and_autoplay_presses_play_once_the_menu_is_ready()
+    {
+        using var rig = new DirectorRig(choices: new LaunchChoices { Map = 2, Difficulty = 3, Bus = 9, Autoplay = true }).Start();
+        Assert.Equal((2, 3, 0), (rig.Director.MapIndex, rig.Director.DifficultyIndex, rig.Director.SnakeIndex));
+        Assert.True(LaunchRunner.Current.Autoplay);
+        rig.RunUntil(() => rig.World.Scenes.ActiveScene.Name == "Map2");
+        Assert.Equal(1, rig.Director.GlobalData.startLevelCount);
+        Assert.Equal(1, rig.CountLog("GlobalDirector: there is no bus model 9; keeping 0"));
+    }
+
+    [Fact]
     public void A_menu_canvas_waits_for_its_long_entrance_only_on_the_first_start()
     {
         using var rig = new DirectorRig().Start();
