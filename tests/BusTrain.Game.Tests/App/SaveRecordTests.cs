@@ -1,6 +1,7 @@
 using BusTrain.App;
 using BusTrain.Engine.Logging;
 using BusTrain.Game.Tests.Support;
+using BusTrain.Services;
 
 namespace BusTrain.Game.Tests.App;
 
@@ -27,6 +28,20 @@ public class SaveRecordTests
             .Replace("\"openedSnakeIndexes\":[]", "\"openedSnakeIndexes\":[4]")
             .Replace("\"allTicketsCount\":0", "\"allTicketsCount\":120");
         Assert.Equal(expected, rig.SaveText);
+    }
+
+    [Fact]
+    public void The_group_is_reported_once_analytics_is_ready()
+    {
+        using var rig = new DirectorRig();
+        var sdk = new RecordingAnalytics();
+        AnalyticsHandler.Sdk = sdk;
+        rig.Start();
+        rig.World.RunFrames(3);
+        var (name, parameters) = Assert.Single(sdk.Events);
+        Assert.Equal("tAb", name);
+        Assert.Equal([AnalyticsParameter.Of("isOldUser", "true")], parameters);
+        Assert.Equal(1, rig.CountLog("tAB = " + rig.Director.GlobalData.tAB));
     }
 
     [Fact]
@@ -108,5 +123,18 @@ public class SaveRecordTests
         Assert.Contains("\"lastEnterDay\":357,", rig.SaveText);
         rig.Director.SetLastEnterDay(DateTime.MinValue);
         Assert.Contains("\"lastEnterDay\":1,", rig.SaveText);
+    }
+
+    private sealed class RecordingAnalytics : IAnalyticsSdk
+    {
+        public List<(string Name, AnalyticsParameter[] Parameters)> Events { get; } = new();
+
+        public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+
+        public void SetAnalyticsCollectionEnabled(bool enabled) { }
+
+        public void LogEvent(string name) => Events.Add((name, []));
+
+        public void LogEvent(string name, params AnalyticsParameter[] parameters) => Events.Add((name, parameters));
     }
 }
