@@ -26,6 +26,7 @@ public static class CommandLine
           --report PATH               write a JSON summary of the run at exit
           --autoplay                  let a bot play
           --dev-scene                 run the developer scene that exercises every backend path
+          --stress                    the developer scene with 300 body parts, 30 cars and 200 props
           --size WxH                  first window size in pixels (default 1280x720)
           --quality 0..3              first quality level (0 fastest, shadows from 2)
           --help                      print this text
@@ -47,6 +48,7 @@ public static class CommandLine
         ["--report"] = (true, (o, v) => o with { ReportPath = NonEmpty(v, "--report") }),
         ["--autoplay"] = (false, (o, _) => o with { Autoplay = true }),
         ["--dev-scene"] = (false, (o, _) => o with { DevScene = true }),
+        ["--stress"] = (false, (o, _) => o with { DevScene = true, Stress = true }),
         ["--size"] = (true, ParseSize),
         ["--quality"] = (true, (o, v) => o with { Quality = ParseInt(v, "--quality", 0, QualitySettings.MaxLevel) }),
     };

@@ -37,6 +37,9 @@ public sealed record HostOptions
     /// <summary>Runs the developer scene in place of the game.</summary>
     public bool DevScene { get; init; }
 
+    /// <summary>Adds a crowd of equal meshes to the developer scene, to measure drawing.</summary>
+    public bool Stress { get; init; }
+
     /// <summary>The window's first size in pixels; 1280×720 when left out.</summary>
     public int Width { get; init; } = 1280;
 

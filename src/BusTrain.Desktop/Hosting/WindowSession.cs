@@ -50,6 +50,7 @@ internal sealed class WindowSession : IHostSession
         var session = new WindowSession(new RaylibRenderer(world.Log, font), RaylibAudioBackend.TryOpen(world.Log));
         world.Renderer = session._renderer;
         world.InputSource = new RaylibInputSource();
+        world.Ui.TextMeasurer = font;
         // Without a device the world keeps its silent backend, which still keeps time.
         if (session._audio is not null) world.Audio.Backend = session._audio;
         return session;
@@ -59,6 +60,7 @@ internal sealed class WindowSession : IHostSession
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ReportFocus(world);
+        ApplyDpiScale(world);
         ApplyFrameRate(world.Rendering.Quality);
         return measuredSeconds;
     }
@@ -79,6 +81,14 @@ internal sealed class WindowSession : IHostSession
         _focused = focused;
         _everFocused |= focused;
         if (_everFocused) world.Platform.SetPaused(!focused);
+    }
+
+    /// <summary>The display's content scale (from the desktop's DPI setting) enlarges the UI with it.</summary>
+    private static void ApplyDpiScale(World world)
+    {
+        var scale = Raylib.GetWindowScaleDPI().X;
+        if (!float.IsFinite(scale) || scale <= 0f) scale = 1f;
+        if (scale != world.Ui.DpiScale) world.Ui.DpiScale = scale;
     }
 
     private void ApplyFrameRate(QualitySettings quality)

@@ -1,64 +1,83 @@
-using Raylib_cs;
+using BusTrain.Engine.Ui;
 
 namespace BusTrain.Desktop.Rendering;
 
 /// <summary>
-/// The game's one typeface, rasterised once at a large size with wide padding and mipmaps, so that both big
-/// titles and small labels stay crisp. Covers Latin, Latin-1 and the Cyrillic of Russian and its neighbours.
+/// The game's one typeface (Comfortaa Bold), covering Latin, Latin-1 and the Cyrillic of Russian and its
+/// neighbours. UI text is drawn from the atlas of the nearest size at or above the wanted one, so glyphs are
+/// shrunk by at most a third and stay crisp at every size; 3D labels use one mipmapped atlas. Widths come
+/// from the largest atlas for every size, so what the UI measured is what gets drawn. Font sizes are the
+/// height from ascent to descent, as raylib draws them.
 /// </summary>
-internal sealed unsafe class GameFont : IDisposable
+internal sealed class GameFont : ITextMeasurer, IDisposable
 {
     public const string FileName = "Comfortaa-Bold.ttf";
-    public const int BaseSize = 72;
-    private const int Padding = 8;
 
-    private GameFont(Font font) => Font = font;
+    /// <summary>Extra line spacing above and below the glyphs, as a share of the font size.</summary>
+    public const float LineGap = 0.2f;
 
-    public Font Font { get; }
+    private static readonly int[] UiSizes = [12, 16, 20, 26, 34, 44, 58, 76, 100, 132];
+    private const int UiPadding = 2;
+    private const int LabelSize = 72;
+    private const int LabelPadding = 8;
+
+    private readonly byte[] _data;
+    private readonly int[] _codepoints = Codepoints();
+    private readonly int[] _indexOf;
+    private readonly FontAtlas?[] _uiAtlases = new FontAtlas?[UiSizes.Length];
+    private readonly float[] _advances;
+    private FontAtlas? _labelAtlas;
+
+    private GameFont(byte[] data)
+    {
+        _data = data;
+        _indexOf = new int[_codepoints.Max() + 1];
+        Array.Fill(_indexOf, -1);
+        for (var i = 0; i < _codepoints.Length; i++) _indexOf[_codepoints[i]] = i;
+        var largest = UiAtlas(UiSizes.Length - 1);
+        _advances = new float[_codepoints.Length];
+        for (var i = 0; i < _advances.Length; i++) _advances[i] = largest.Advance(i) / largest.Size;
+    }
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
 
-    public static GameFont Load(string path)
+    /// <summary>The mipmapped atlas for text drawn in the 3D scene.</summary>
+    public FontAtlas LabelAtlas => _labelAtlas ??= FontAtlas.Load(_data, _codepoints, LabelSize, LabelPadding, mipmaps: true);
+
+    /// <summary>Loads the font; needs the window's graphics context.</summary>
+    public static GameFont Load(string path) => new(File.ReadAllBytes(path));
+
+    /// <summary>The glyph of a character, or of '?' when the font does not cover it.</summary>
+    public int IndexOf(int codepoint) =>
+        (uint)codepoint < (uint)_indexOf.Length && _indexOf[codepoint] >= 0 ? _indexOf[codepoint] : _indexOf['?'];
+
+    /// <summary>The pen advance of a glyph at a font size, in pixels.</summary>
+    public float Advance(int index, float fontSize) => _advances[index] * fontSize;
+
+    /// <summary>The atlas to draw UI text of this pixel size from.</summary>
+    public FontAtlas UiAtlasFor(float fontSize)
     {
-        var data = File.ReadAllBytes(path);
-        var codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* c = codepoints)
-            glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, codepoints.Length, FontType.Default);
-        if (glyphs == null) throw new InvalidDataException($"'{path}' is not a font raylib can read.");
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 1);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new GameFont(new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        });
+        var i = 0;
+        while (i < UiSizes.Length - 1 && UiSizes[i] < fontSize) i++;
+        return UiAtlas(i);
     }
 
-    /// <summary>Width of one line at the base size, in pixels.</summary>
-    public float Measure(ReadOnlySpan<char> line)
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         var width = 0f;
-        foreach (var rune in line.EnumerateRunes())
-        {
-            var index = Raylib.GetGlyphIndex(Font, rune.Value);
-            width += Advance(Font.Glyphs[index], Font.Recs[index]);
-        }
-        return width;
+        foreach (var rune in text.EnumerateRunes()) width += _advances[IndexOf(rune.Value)];
+        return width * fontSize;
     }
 
-    public static float Advance(GlyphInfo glyph, Rectangle rec) => glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
+    public float LineHeight(float fontSize) => fontSize * (1f + LineGap);
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    public void Dispose()
+    {
+        foreach (var atlas in _uiAtlases) atlas?.Dispose();
+        _labelAtlas?.Dispose();
+    }
+
+    private FontAtlas UiAtlas(int i) => _uiAtlases[i] ??= FontAtlas.Load(_data, _codepoints, UiSizes[i], UiPadding, mipmaps: false);
 
     private static int[] Codepoints()
     {

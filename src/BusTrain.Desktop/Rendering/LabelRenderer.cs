@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace BusTrain.Desktop.Rendering;
 
 /// <summary>Draws 3D text labels as glyph quads turned to face the camera, with an outline, behind nearer geometry.</summary>
-internal sealed unsafe class LabelRenderer(GameFont font)
+internal sealed class LabelRenderer(GameFont font)
 {
     private const int Quads = 7;
     /// <summary>Outline thickness as a share of the line height.</summary>
@@ -42,49 +42,41 @@ internal sealed unsafe class LabelRenderer(GameFont font)
     /// <summary>Lays the text out centred on <paramref name="center"/>, one line per '\n', each line centred.</summary>
     private void DrawText(string text, Vector3 center, Vector3 right, Vector3 up, float lineHeight, Color color)
     {
-        var f = font.Font;
-        var scale = lineHeight / f.BaseSize;
+        var atlas = font.LabelAtlas;
+        var scale = lineHeight / atlas.Size;
         var top = (text.AsSpan().Count('\n') + 1) * lineHeight / 2f;
         var line = 0;
+        Rlgl.SetTexture(atlas.Texture.Id);
         foreach (var lineText in text.AsSpan().EnumerateLines())
         {
-            var pen = -font.Measure(lineText) * scale / 2f;
+            var pen = -font.MeasureWidth(lineText, lineHeight, bold: false) / 2f;
             var y0 = top - line++ * lineHeight;
             foreach (var rune in lineText.EnumerateRunes())
             {
-                var index = Raylib.GetGlyphIndex(f, rune.Value);
-                var glyph = f.Glyphs[index];
-                var rec = f.Recs[index];
+                var index = font.IndexOf(rune.Value);
                 if (rune.Value != ' ')
                 {
-                    var x = pen + (glyph.OffsetX - f.GlyphPadding) * scale;
-                    var y = y0 - (glyph.OffsetY - f.GlyphPadding) * scale;
-                    DrawGlyph(center + right * x + up * y, right, up, rec, f.GlyphPadding, scale, f.Texture, color);
+                    atlas.Quad(index, scale, out var offset, out var size, out var uv0, out var uv1);
+                    var topLeft = center + right * (pen + offset.X) + up * (y0 - offset.Y);
+                    DrawGlyph(topLeft, right * size.X, up * size.Y, uv0, uv1, color);
                 }
-                pen += GameFont.Advance(glyph, rec) * scale;
+                pen += font.Advance(index, lineHeight);
             }
         }
+        Rlgl.SetTexture(0);
     }
 
-    private static void DrawGlyph(Vector3 topLeft, Vector3 right, Vector3 up, Rectangle rec, int padding, float scale, Texture2D texture, Color color)
+    private static void DrawGlyph(Vector3 topLeft, Vector3 width, Vector3 height, Vector2 uv0, Vector2 uv1, Color color)
     {
-        var w = (rec.Width + 2 * padding) * scale;
-        var h = (rec.Height + 2 * padding) * scale;
-        var u0 = (rec.X - padding) / texture.Width;
-        var v0 = (rec.Y - padding) / texture.Height;
-        var u1 = (rec.X + rec.Width + padding) / texture.Width;
-        var v1 = (rec.Y + rec.Height + padding) / texture.Height;
-        var bottomLeft = topLeft - up * h;
+        var bottomLeft = topLeft - height;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(topLeft, u0, v0);
-        Vertex(bottomLeft, u0, v1);
-        Vertex(bottomLeft + right * w, u1, v1);
-        Vertex(topLeft + right * w, u1, v0);
+        Vertex(topLeft, uv0.X, uv0.Y);
+        Vertex(bottomLeft, uv0.X, uv1.Y);
+        Vertex(bottomLeft + width, uv1.X, uv1.Y);
+        Vertex(topLeft + width, uv1.X, uv0.Y);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector3 p, float u, float v)

@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly uint _skyVertexArray = Rlgl.LoadVertexArray();
     private readonly MeshBatcher _meshes = new();
     private readonly LabelRenderer _labels;
+    private readonly UiRenderer _ui;
     private ShadowMap? _shadowMap;
     private bool? _multisampling;
     private long _frame;
@@ -36,12 +37,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _log = log;
         Font = font;
         _labels = new LabelRenderer(font);
+        _ui = new UiRenderer(font, log);
     }
 
     public GameFont Font { get; }
-
-    /// <summary>Draws the UI over the scene; set by the host once the UI backend exists.</summary>
-    public Action<World>? DrawOverlay { get; set; }
 
     public void Render(World world)
     {
@@ -55,7 +54,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _meshes.Collect(world.Rendering, _frame);
             if (world.Rendering.MainCamera is { } camera) DrawScene(world.Rendering, camera, width, height);
             else Raylib.ClearBackground(Colors.ToRaylib(world.Rendering.Settings.SkyHorizonColor));
-            DrawOverlay?.Invoke(world);
+            _ui.Draw(world.Ui.BuildDrawList(), world.Rendering.Sprites);
             SaveScreenshots(world.Rendering);
         }
         finally { Raylib.EndDrawing(); }
@@ -64,6 +63,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _ui.Dispose();
         _shadowMap?.Dispose();
         Rlgl.UnloadVertexArray(_skyVertexArray);
         _lit.Dispose();
@@ -89,13 +89,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             var reach = MathF.Min(far, ShadowDistance);
             var focus = camera.Transform.Position + camera.Transform.Forward * (reach * 0.5f);
-            lightViewProjection = ShadowMap.Fit(sunDirection, focus, reach * 0.6f);
-            DrawShadowMap(lightViewProjection, width, height);
+            var shadowMap = ShadowMapOf(world.Quality.ShadowMapSize);
+            lightViewProjection = shadowMap.Fit(sunDirection, focus, reach * 0.6f);
+            DrawShadowMap(shadowMap, lightViewProjection, width, height);
         }
 
-        if (camera.ClearColor is { } clear) Raylib.ClearBackground(Colors.ToRaylib(clear));
-        else DrawSky(settings, viewProjection, camera.Orthographic, sunDirection, sunColor);
-
+        Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor ?? settings.SkyHorizonColor));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -110,7 +109,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _lit.Set("uFogColor", Colors.Rgb(settings.FogColor));
         _lit.Set("uFogRange", settings.FogEnabled ? new Vector2(far * settings.FogStart, far) : new Vector2(far * 10f, far * 11f));
         _lit.Set("uShadows", shadows ? 1 : 0);
-        _lit.Set("uShadowTexel", 1f / ShadowMap.Size);
+        _lit.Set("uShadowTexel", 1f / (_shadowMap?.Size ?? 1));
         _lit.Set("uShadowMap", ShadowTextureSlot);
         if (shadows)
         {
@@ -119,6 +118,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         _meshes.DrawOpaque();
         Rlgl.DisableDepthMask();
+        // The sky after the opaque meshes fills only what they left uncovered.
+        if (camera.ClearColor is null)
+        {
+            DrawSky(settings, viewProjection, camera.Orthographic, sunDirection, sunColor);
+            _lit.Use();
+        }
         _meshes.DrawTransparent();
         Rlgl.EnableDepthMask();
         if (shadows)
@@ -132,10 +137,17 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawShadowMap(Matrix4x4 lightViewProjection, int width, int height)
+    /// <summary>The shadow picture at the size the quality level asks for, made anew when that changes.</summary>
+    private ShadowMap ShadowMapOf(int size)
     {
-        _shadowMap ??= new ShadowMap();
-        _shadowMap.Begin();
+        if (_shadowMap?.Size == size) return _shadowMap;
+        _shadowMap?.Dispose();
+        return _shadowMap = new ShadowMap(size);
+    }
+
+    private void DrawShadowMap(ShadowMap shadowMap, Matrix4x4 lightViewProjection, int width, int height)
+    {
+        shadowMap.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -148,9 +160,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void DrawSky(RenderSettings settings, Matrix4x4 viewProjection, bool orthographic, Vector3 sunDirection, Vector3 sunColor)
     {
-        Raylib.ClearBackground(Colors.ToRaylib(settings.SkyHorizonColor));
         Matrix4x4.Invert(viewProjection, out var inverse);
-        Rlgl.DisableDepthTest();
         _sky.Use();
         _sky.Set("uInverseViewProjection", inverse);
         _sky.Set("uOrthographic", orthographic ? 1 : 0);
@@ -161,7 +171,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableVertexArray(_skyVertexArray);
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
     }
 
     private void DrawLabels(RenderWorld world, Camera camera, Matrix4x4 view, Matrix4x4 projection)

@@ -101,14 +101,22 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>A full-screen triangle from the vertex index alone.</summary>
+    /// <summary>
+    /// A full-screen triangle from the vertex index alone, at the far plane so that depth testing keeps it
+    /// behind everything drawn. The view ray is affine over the screen, so it is found per corner.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
+        uniform mat4 uInverseViewProjection;
         out vec2 vNdc;
+        out vec3 vRay;
 
         void main()
         {
             vec2 p = vec2(gl_VertexID == 1 ? 3.0 : -1.0, gl_VertexID == 2 ? 3.0 : -1.0);
+            vec4 near = uInverseViewProjection * vec4(p, -1.0, 1.0);
+            vec4 far = uInverseViewProjection * vec4(p, 1.0, 1.0);
+            vRay = far.xyz / far.w - near.xyz / near.w;
             vNdc = p;
             gl_Position = vec4(p, 1.0, 1.0);
         }
@@ -117,7 +125,7 @@ internal static class Shaders
     public const string SkyFragment = """
         #version 330
         in vec2 vNdc;
-        uniform mat4 uInverseViewProjection;
+        in vec3 vRay;
         uniform int uOrthographic;
         uniform vec3 uTop;
         uniform vec3 uHorizon;
@@ -127,9 +135,7 @@ internal static class Shaders
 
         void main()
         {
-            vec4 near = uInverseViewProjection * vec4(vNdc, -1.0, 1.0);
-            vec4 far = uInverseViewProjection * vec4(vNdc, 1.0, 1.0);
-            vec3 ray = normalize(far.xyz / far.w - near.xyz / near.w);
+            vec3 ray = normalize(vRay);
             float height = uOrthographic == 1 ? vNdc.y * 0.5 + 0.5 : ray.y;
             vec3 sky = mix(uHorizon, uTop, pow(clamp(height, 0.0, 1.0), 0.6));
             float glow = uOrthographic == 1 ? 0.0 : pow(max(dot(ray, -uSunDirection), 0.0), 64.0);

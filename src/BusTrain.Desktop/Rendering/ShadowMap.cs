@@ -7,12 +7,11 @@ namespace BusTrain.Desktop.Rendering;
 /// <summary>The sun's depth picture of the area in front of the camera, for shadows at the higher quality levels.</summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
-
     private readonly uint _framebuffer;
 
-    public ShadowMap()
+    public ShadowMap(int size)
     {
+        Size = size;
         _framebuffer = Rlgl.LoadFramebuffer();
         DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -21,11 +20,14 @@ internal sealed class ShadowMap : IDisposable
 
     public uint DepthTexture { get; }
 
+    /// <summary>Texels along each side.</summary>
+    public int Size { get; }
+
     /// <summary>
     /// The light's view and projection over a square of <paramref name="radius"/> around <paramref name="focus"/>,
     /// snapped to whole texels so that shadows do not shimmer as the camera moves.
     /// </summary>
-    public static Matrix4x4 Fit(Vector3 lightDirection, Vector3 focus, float radius)
+    public Matrix4x4 Fit(Vector3 lightDirection, Vector3 focus, float radius)
     {
         var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var worldToLight = Matrix4x4.Transpose(Matrix4x4.CreateFromQuaternion(MathUtil.LookRotation(lightDirection, up)));

@@ -24,6 +24,9 @@ public sealed class QualitySettings
     /// <summary>Sun shadows from level 2 on.</summary>
     public bool Shadows => _level >= 2;
 
+    /// <summary>Texels along each side of the sun's shadow picture: finer at the top level; 0 without shadows.</summary>
+    public int ShadowMapSize => _level switch { >= 3 => 2048, 2 => 1024, _ => 0 };
+
     /// <summary>Multisample count: none at level 0, 4 from level 1 on.</summary>
     public int Msaa => _level >= 1 ? 4 : 0;
 }

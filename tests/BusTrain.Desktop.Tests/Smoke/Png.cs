@@ -33,6 +33,16 @@ internal sealed class Png
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>How many pixels of the rectangle [x0, x1) × [y0, y1) match.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<Color, bool> match)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (match(_pixels[x, y])) count++;
+        return count;
+    }
+
     /// <summary>How many distinct colours the picture holds, counted on a coarse grid.</summary>
     public int DistinctColours(int step = 4)
     {

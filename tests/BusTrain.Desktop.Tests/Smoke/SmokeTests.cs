@@ -32,9 +32,10 @@ public sealed class SmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void The_window_draws_sky_ground_car_and_text()
+    public void The_window_draws_sky_ground_car_and_the_panel_with_its_text()
     {
-        var shot = Screenshot(quality: 0, frames: 20);
+        // Late enough for the panel to have slid and faded in.
+        var shot = Screenshot(quality: 0, frames: 60);
 
         Assert.Equal((640, 360), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 40, $"the picture is nearly blank: {shot.DistinctColours()} colours");
@@ -42,6 +43,25 @@ public sealed class SmokeTests : IDisposable
         AssertColour(shot.At(0.5, 0.62), c => c.R > 150 && c.G < 110 && c.B < 110, "the red car in the middle");
         AssertColour(shot.At(0.5, 0.95), c => Math.Abs(c.R - c.G) < 16 && c.R is > 90 and < 200, "the grey road below it");
         AssertColour(shot.At(0.72, 0.5), c => c.G > c.R + 40 && c.G > c.B + 40, "grass beside the road");
+
+        // The panel covers the left of the screen at half the 1280 × 720 layout's scale.
+        AssertColour(shot.At(0.274, 0.5), c => c.B > c.R + 40 && c.R < 60, "the dark blue panel");
+        AssertColour(shot.At(0.047, 0.362), c => c.R > 220 && c.G is > 110 and < 170 && c.B < 80, "the orange button");
+        AssertColour(shot.At(0.047, 0.462), c => Math.Abs(c.R - c.B) < 20 && c.R is > 60 and < 160, "the greyed-out disabled button");
+        var title = shot.Count(20, 43, 170, 65, c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.True(title > 60, $"the title's white letters: {title} pixels");
+        // The list's viewport ends halfway through its fourth row, whose lower half is clipped away.
+        var leaked = shot.Count(20, 317, 170, 324, c => c.R > 150);
+        Assert.True(leaked == 0, $"{leaked} light pixels of a list row below the list");
+    }
+
+    [WindowFact]
+    public void The_car_drives_on_its_wheels_into_the_zone_which_turns_blue()
+    {
+        var shot = Screenshot(quality: 0, frames: 240, "zone.png", "--autoplay");
+
+        // The zone's front face, around the stopped car.
+        AssertColour(shot.At(0.5, 0.78), c => c.B > c.R + 60 && c.B > c.G + 40, "the entered zone");
     }
 
     [WindowFact]
@@ -58,11 +78,11 @@ public sealed class SmokeTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private Png Screenshot(int quality, int frames, string name = "shot.png")
+    private Png Screenshot(int quality, int frames, string name = "shot.png", params string[] extra)
     {
         var path = _game.PathOf(name);
-        var (exitCode, output) = _game.Run(TestDisplay.Name, "--dev-scene", "--size", "640x360", "--quality", quality.ToString(),
-            "--frames", frames.ToString(), "--screenshot", path);
+        var (exitCode, output) = _game.Run(TestDisplay.Name, ["--dev-scene", "--size", "640x360", "--quality", quality.ToString(),
+            "--frames", frames.ToString(), "--screenshot", path, ..extra]);
         Assert.True(exitCode == 0, output);
         Assert.True(File.Exists(path), "no screenshot was written:\n" + output);
         return Png.Load(path);
