@@ -78,14 +78,14 @@ public static class Program
 
     private static void Buses(World world)
     {
-        Stage(world, new Vector3(-14f, 9f, 16f), new Vector3(4f, 1f, 0f), MapThemes.Town, 50f);
-        for (var i = 0; i < BusModels.Count; i++)
+        var first = int.TryParse(Environment.GetEnvironmentVariable("PREVIEW_FIRST"), out var f) ? f : 0;
+        Stage(world, new Vector3(9f, 5.5f, 14f), new Vector3(0f, 1.5f, 0f), MapThemes.Town, 45f);
+        for (var i = 0; i < 3; i++)
         {
-            var prefabs = BusModels.Get(i);
-            var x = -10f + (i % 3) * 9f;
-            var z = i < 3 ? 5f : -9f;
-            Put(world, prefabs.headPrefab, new Vector3(x, 0f, z), 0f);
-            Put(world, prefabs.bodyPrefab, new Vector3(x, 0f, z - 7.5f), 0f);
+            var prefabs = BusModels.Get(first + i);
+            var x = -6f + i * 6f;
+            Put(world, prefabs.headPrefab, new Vector3(x, 0f, 2f), 0f);
+            Put(world, prefabs.bodyPrefab, new Vector3(x, 0f, -7f), 180f);
         }
     }
 
