@@ -1,7 +1,26 @@
+using BusTrain.App;
+using BusTrain.Config;
+using BusTrain.Content.Audio;
+using BusTrain.Content.Levels;
+using BusTrain.Level;
+using BusTrain.Menu;
+
 namespace BusTrain.Desktop.Hosting;
 
-/// <summary>Installs the game proper on a host: its scenes, its director, and the first scene load.</summary>
+/// <summary>Installs the game proper on a host: the sheet store, its scenes, the director, and the first scene load.</summary>
 public static class GameStartup
 {
-    public static void Install(GameHost host) => DevScene.DevSceneSetup.Install(host);
+    public static void Install(GameHost host)
+    {
+        var world = host.World;
+        LocalizationManager.Init(world);
+        var audio = AudioLibrary.Shared;
+        LevelHost.Figures = host.Figures;
+        var menu = new MainMenuSceneSetup(audio.Sounds, audio.Music) { Choices = host.Choices };
+        GameScenes.Register(world.Scenes, MainMenuScene.Builder(world, menu), DirectorCatalogue.Maps().Length,
+            map => _ => LevelSceneBuilder.Build(world, map));
+        world.Scenes.LoadSceneImmediately(0);
+        // A quality given on the command line holds for this run over the saved one.
+        if (host.Options.Quality is { } quality) GlobalDirector.Instance?.SetQualitySettings(quality);
+    }
 }

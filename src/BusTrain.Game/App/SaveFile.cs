@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using BusTrain.Daily;
@@ -8,12 +9,13 @@ namespace BusTrain.App;
 
 /// <summary>
 /// The save file "Tobrin.gsd": one line of JSON with the record's keys in declaration order. Writes are
-/// atomic and keep a ".bak" of the previous copy; a file that cannot be read is moved aside and logged.
+/// atomic and keep a ".bak" of the previous copy; a file that cannot be read is moved aside under a dated
+/// name and logged, so a new record never overwrites it.
 /// </summary>
 public sealed class SaveFile
 {
     public const string FileName = "Tobrin.gsd";
-    public const string UnreadableSuffix = ".unreadable";
+    public const string UnreadableSuffix = ".unreadable-";
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -47,7 +49,7 @@ public sealed class SaveFile
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
-            var aside = _data.MoveAside(FileName, UnreadableSuffix);
+            var aside = _data.MoveAside(FileName, UnreadableSuffix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture));
             _log.Error($"Save file could not be read and was moved to {aside}: {e.Message}");
             return null;
         }

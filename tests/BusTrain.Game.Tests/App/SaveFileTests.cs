@@ -7,7 +7,7 @@ namespace BusTrain.Game.Tests.App;
 
 public class SaveFileTests
 {
-    private const string NewRecordJson =
+    internal const string NewRecordJson =
         "{\"tAB\":0,\"ticketsCount\":0,\"tokenCount\":0,\"tutorialIsShowed\":false,\"mainMenuTutorialIsShowed\":false," +
         "\"lastChoosenSnakeIndex\":0,\"openedMapIndexes\":[],\"openedSnakeIndexes\":[],\"rateUsShowing\":false," +
         "\"lastEnterDay\":0,\"lastEnterDailyTasksDay\":0,\"lastEnterDailyBonusDay\":0,\"dailyBonusCurrentIndex\":0," +
@@ -71,7 +71,9 @@ public class SaveFileTests
 
             Assert.Null(file.Read());
             Assert.False(file.Exists);
-            Assert.Equal(content, File.ReadAllText(data.PathOf(SaveFile.FileName + SaveFile.UnreadableSuffix)));
+            var aside = Assert.Single(Directory.GetFiles(root, SaveFile.FileName + SaveFile.UnreadableSuffix + "*"));
+            Assert.Matches(@"\.unreadable-\d{8}-\d{6}-\d{3}$", aside);
+            Assert.Equal(content, File.ReadAllText(aside));
             Assert.Equal(1, memory.Count(LogLevel.Error));
         }
         finally { Directory.Delete(root, recursive: true); }

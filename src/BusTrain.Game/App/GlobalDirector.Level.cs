@@ -1,0 +1,43 @@
+using BusTrain.Engine.Scenes;
+using BusTrain.Level;
+
+namespace BusTrain.App;
+
+public sealed partial class GlobalDirector
+{
+    /// <summary>The rival of the versus difficulty drives one of the bus models from this index on.</summary>
+    public const int FirstRivalSnakeIndex = 4;
+
+    private InnerDirector? _innerDirector;
+
+    public IReadOnlyList<SnakePrefabs> SnakePrefabs => _snakePrefabs;
+
+    /// <summary>The level director of the running level, or null in the menu and while scenes change.</summary>
+    public InnerDirector? InnerDirector => _innerDirector;
+
+    private void InitializeLevel()
+    {
+        _innerDirector = World.Find(InnerDirector.ObjectName)?.GetComponent<InnerDirector>();
+        if (_innerDirector is null)
+        {
+            World.Log.Error(LogPrefix + "no InnerDirector in the level scene");
+            return;
+        }
+        _innerDirector.Init();
+        _innerDirector.Load(_snakePrefabs[_snakeIndex], _maxGameOverTimer);
+        if (_difficultyIndex == 3)
+            _innerDirector.LoadAI(_snakePrefabs[World.Random.Range(FirstRivalSnakeIndex, _snakePrefabs.Length)]);
+    }
+
+    private void DisableLevel()
+    {
+        _innerDirector?.Disable();
+        _innerDirector = null;
+    }
+
+    private void RelayUpdate() => _innerDirector?.OnUpdate();
+
+    private void RelayFixedUpdate() => _innerDirector?.OnFixedUpdate();
+
+    private ModelTemplate? SnakeHeadModel(int index) => index < _snakePrefabs.Length ? _snakePrefabs[index].headPrefab : null;
+}

@@ -1,0 +1,65 @@
+using BusTrain.Services;
+
+namespace BusTrain.App;
+
+public sealed partial class GlobalDirector
+{
+    /// <summary>The save record; read from the file first when none is held yet.</summary>
+    public GlobalSaveData GlobalData
+    {
+        get
+        {
+            if (_globalData is null) TryLoadData();
+            return _globalData!;
+        }
+    }
+
+    private SaveFile SaveFile => new(World.Data, World.Log);
+
+    /// <summary>Reads the save file, or starts a new record when there is none (or it cannot be read).</summary>
+    public void TryLoadData()
+    {
+        var record = SaveFile.Read();
+        if (record is null)
+        {
+            DeleteData();
+            return;
+        }
+        _globalData = record;
+        if (record.tAB == 0)
+        {
+            record.tAB = DrawGroup();
+            ReportGroup(record.tAB);
+        }
+        OnLoadDataEvent?.Invoke(record);
+        World.Log.Warning("Loading global data");
+    }
+
+    public void SaveData()
+    {
+        SaveFile.Write(GlobalData);
+        World.Log.Warning("Save global data");
+    }
+
+    /// <summary>Deletes the file, starts a new record and writes it.</summary>
+    public void DeleteData()
+    {
+        SaveFile.Delete();
+        _globalData = new GlobalSaveData { tAB = DrawGroup() };
+        ReportGroup(_globalData.tAB);
+        World.Log.Warning("Delete/Create global data");
+        SaveData();
+    }
+
+    private int DrawGroup() => World.Random.Range(1, 3);
+
+    private void ReportGroup(int group)
+    {
+        var log = World.Log;
+        AnalyticsHandler.CallOrSubscribe(() =>
+        {
+            AnalyticsHandler.Sdk?.LogEvent("tAb", Services.AnalyticsParameter.Of("isOldUser", "true"));
+            log.Info("tAB = " + group);
+        });
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using BusTrain.Engine.Scenes;
+
+namespace BusTrain.Content.Effects;
+
+/// <summary>
+/// Animates the small mesh pieces under its object while it is active: each piece runs its own cycle
+/// (rise, drift, grow and shrink, or twinkle) from a start offset, so the effect loops without spawning or
+/// allocating anything. The pieces are built with the template (see <see cref="EffectObjects"/>).
+/// </summary>
+public sealed class ParticleEffect : Component
+{
+    private Piece[] _pieces = [];
+    private float _time;
+
+    public EffectKind Kind { get; private set; }
+
+    /// <summary>Seconds of one cycle of a piece.</summary>
+    public float Period { get; private set; } = 1f;
+
+    /// <summary>Size of the area the pieces start from, metres.</summary>
+    public Vector3 Spread { get; private set; } = Vector3.One;
+
+    internal void Setup(EffectKind kind, float period, Vector3 spread, Transform[] pieces, Vector3[] starts, float[] phases)
+    {
+        Kind = kind;
+        Period = period;
+        Spread = spread;
+        _pieces = new Piece[pieces.Length];
+        for (var i = 0; i < pieces.Length; i++) _pieces[i] = new Piece(pieces[i], starts[i], phases[i]);
+        Pose(0f);
+    }
+
+    protected override void OnEnable()
+    {
+        _time = 0f;
+        Pose(0f);
+    }
+
+    protected override void Update()
+    {
+        _time += World.Time.DeltaTime;
+        Pose(_time);
+    }
+
+    private void Pose(float time)
+    {
+        foreach (var piece in _pieces)
+        {
+            var t = ((time / Period + piece.Phase) % 1f + 1f) % 1f;
+            var (offset, scale) = Kind switch
+            {
+                EffectKind.JumpDust => (new Vector3(piece.Start.X * (1f + t), t * 0.6f, piece.Start.Z * (1f + t) - t * 1.2f), (1f - t) * (0.6f + t)),
+                EffectKind.Smoke => (new Vector3(piece.Start.X * (1f + 0.5f * t), t * 3.2f, piece.Start.Z), 0.4f + t * 1.1f - t * t * 0.9f),
+                EffectKind.Sparkle => (Orbit(piece.Start, t), MathF.Max(0f, MathF.Sin(t * MathF.PI)) * 0.9f),
+                _ => (piece.Start * (0.2f + 2.2f * t) + new Vector3(0f, 2.5f * t - 3.5f * t * t, 0f), 1f - t * t),
+            };
+            piece.Transform.LocalPosition = offset;
+            piece.Transform.LocalScale = new Vector3(MathF.Max(scale, 0.001f));
+        }
+    }
+
+    private static Vector3 Orbit(Vector3 start, float t)
+    {
+        var angle = t * MathF.PI * 0.5f;
+        var (sin, cos) = MathF.SinCos(angle);
+        return new Vector3(start.X * cos - start.Z * sin, start.Y + t * 0.4f, start.X * sin + start.Z * cos);
+    }
+
+    private readonly record struct Piece(Transform Transform, Vector3 Start, float Phase);
+}

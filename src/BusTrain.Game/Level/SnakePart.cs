@@ -1,0 +1,39 @@
+using BusTrain.Engine.Scenes;
+
+namespace BusTrain.Level;
+
+/// <summary>One element of a bus train: the transform the trail moves, and the markers of the model fitted into it.</summary>
+public sealed class SnakePart : Component
+{
+    public Transform part = null!;
+    public Transform partModelPlace = null!;
+    public Transform tail = null!;
+    public Transform aperturePoint = null!;
+    public Transform apertureBone = null!;
+    public GameObject? jumpParticles;
+    public GameObject? destroyParticles;
+    public Transform centerOfMass = null!;
+
+    /// <summary>Where this part reads the trail; one per part and curve, so that evaluation stays local.</summary>
+    internal TrailCursors cursors;
+
+    public void Load(SnakeHelper body)
+    {
+        tail = body.tail;
+        aperturePoint = body.aperturePoint;
+        apertureBone = body.apertureBone;
+        jumpParticles = body.jumpParticles;
+        destroyParticles = body.destroyParticles;
+        centerOfMass = body.centerOfMass;
+    }
+
+    /// <summary>Replaces the model under <see cref="partModelPlace"/> with a new copy of <paramref name="template"/>.</summary>
+    internal SnakeHelper FitModel(ModelTemplate template)
+    {
+        if (partModelPlace.ChildCount > 0) World.Destroy(partModelPlace.GetChild(0).GameObject);
+        var model = template.Instantiate(World, partModelPlace);
+        var helper = model.GetComponent<SnakeHelper>()!;
+        Load(helper);
+        return helper;
+    }
+}

@@ -1,0 +1,79 @@
+using BusTrain.App;
+using BusTrain.Game.Tests.Support;
+using BusTrain.Menu;
+
+namespace BusTrain.Game.Tests.App;
+
+[Collection(StaticsCollection.Name)]
+public class DirectorFlowTests
+{
+    [Fact]
+    public void Menu_level_menu_and_reload_run_through_one_director()
+    {
+        using var rig = new DirectorRig().Start();
+        var director = rig.Director;
+        Assert.True(GlobalDirector.isFirstLoading);
+        rig.RunUntil(() => director.MainMenuCanvas is { IsReady: true });
+
+        var allowed = false;
+        director.LoadGameScene(() => allowed);
+        rig.World.RunFrames(10);
+        Assert.Equal(GameScenes.MenuSceneName, rig.World.Scenes.ActiveScene.Name);
+        allowed = true;
+        rig.RunUntil(() => rig.World.Scenes.ActiveScene.Name == "Map0" && rig.World.Find("InnerDirector") is not null);
+        Assert.False(GlobalDirector.isFirstLoading);
+        Assert.True(director.IsStartLevelOnSession);
+        Assert.Null(director.MainMenuCanvas);
+
+        director.LoadScene(0);
+        rig.RunUntil(() => director.MainMenuCanvas is { IsReady: true });
+        Assert.Same(director, GlobalDirector.Instance);
+        Assert.Single(rig.World.Scenes.PersistentScene.RootObjects, o => o.GetComponent<GlobalDirector>() is not null);
+        Assert.Equal(2, rig.CountLog("GlobalDirector::Awake"));
+        Assert.Equal(1, rig.CountLog("Loading global data") + rig.CountLog("Delete/Create global data"));
+
+        director.ChangeSnake(+1);
+        director.LoadGameScene();
+        rig.RunUntil(() => rig.World.Scenes.ActiveScene.Name == "Map0");
+        director.ReloadCurrentScene();
+        rig.RunUntil(() => director.GlobalData.startLevelCount == 3 && rig.World.Scenes.ActiveScene.Name == "Map0");
+        Assert.Equal(3, director.loadingGameSceneInSessionCount);
+        Assert.Contains("\"lastChoosenSnakeIndex\":1,", rig.SaveText);
+        Assert.Contains("\"startLevelCount\":3,", rig.SaveText);
+        // The level's own complaints about its scene content are the level's to test.
+        Assert.Equal("", string.Join('\n', rig.Errors.Where(e => !e.StartsWith("InnerDirector: ", StringComparison.Ordinal))));
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 3, 6 })]
+    [InlineData(1, new[] { 1, 2, 3, 4, 5, 6 })]
+    [InlineData(-1, new[] { 1, 2, 3, 4, 5, 6 })]
+    [InlineData(0, new int[0])]
+    public void Returns_to_the_menu_try_an_advertisement_on_every_interval_th_one(int interval, int[] due)
+    {
+        using var rig = new DirectorRig();
+        rig.OverrideRow("par", "showAdsLoadingInterval", $"showAdsLoadingInterval,{interval},");
+        rig.OverrideRow("par", "levelsThresholdForMonetization", "levelsThresholdForMonetization,0,");
+        rig.Start();
+        rig.Director.InitParams();
+        rig.Director.AdsController!.Init();
+        var attempts = new List<int>();
+        for (var i = 1; i <= 6; i++)
+        {
+            var before = rig.CountLog("TryShowInterstitial");
+            rig.Director.TryShowAd();
+            if (rig.CountLog("TryShowInterstitial") > before) attempts.Add(i);
+        }
+        Assert.Equal(due, attempts);
+    }
+
+    [Fact]
+    public void A_menu_canvas_waits_for_its_long_entrance_only_on_the_first_start()
+    {
+        using var rig = new DirectorRig().Start();
+        rig.World.RunSeconds(MainMenuCanvas.FirstStartEntranceSeconds - 0.2);
+        Assert.False(rig.Director.MainMenuCanvas!.IsReady);
+        rig.World.RunSeconds(0.4);
+        Assert.True(rig.Director.MainMenuCanvas!.IsReady);
+    }
+}
