@@ -12,12 +12,6 @@ public sealed class LaunchRunner : Component
 
     public LaunchRunner(LaunchChoices choices) => _choices = choices;
 
-    /// <summary>The command line's choices, for the level's autoplay bot.</summary>
-    public LaunchChoices Choices => _choices;
-
-    /// <summary>The choices of the running game, found on the director's object; none without a director.</summary>
-    public static LaunchChoices Current => GlobalDirector.Instance?.GetComponent<LaunchRunner>()?.Choices ?? new LaunchChoices();
-
     protected override void Start()
     {
         if (GetComponent<GlobalDirector>() is not { } director || GlobalDirector.Instance != director) return;

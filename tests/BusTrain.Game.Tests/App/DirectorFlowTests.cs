@@ -40,8 +40,7 @@ public class DirectorFlowTests
         Assert.Equal(3, director.loadingGameSceneInSessionCount);
         Assert.Contains("\"lastChoosenSnakeIndex\":1,", rig.SaveText);
         Assert.Contains("\"startLevelCount\":3,", rig.SaveText);
-        // The level's own complaints about its scene content are the level's to test.
-        Assert.Equal("", string.Join('\n', rig.Errors.Where(e => !e.StartsWith("InnerDirector: ", StringComparison.Ordinal))));
+        Assert.Equal("", string.Join('\n', rig.Errors));
     }
 
     [Theory]
@@ -72,7 +71,6 @@ public class DirectorFlowTests
     {
         using var rig = new DirectorRig(choices: new LaunchChoices { Map = 2, Difficulty = 3, Bus = 9, Autoplay = true }).Start();
         Assert.Equal((2, 3, 0), (rig.Director.MapIndex, rig.Director.DifficultyIndex, rig.Director.SnakeIndex));
-        Assert.True(LaunchRunner.Current.Autoplay);
         rig.RunUntil(() => rig.World.Scenes.ActiveScene.Name == "Map2");
         Assert.Equal(1, rig.Director.GlobalData.startLevelCount);
         Assert.Equal(1, rig.CountLog("GlobalDirector: there is no bus model 9; keeping 0"));

@@ -7,7 +7,6 @@ using BusTrain.Engine.Audio;
 using BusTrain.Engine.Logging;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
-using BusTrain.LevelUi;
 using BusTrain.Menu;
 using BusTrain.Services;
 
@@ -96,12 +95,6 @@ internal sealed class DirectorRig : IDisposable
         AdsController.ResetForTests();
         AnalyticsHandler.ResetForTests();
         AudioController.ResetInstance();
-        LevelHost.ResetStatics();
-        TimerJuggler.ResetStatics();
-        InnerDirector.ResetStatics();
-        SnakeMaster.ResetStatics();
-        CharactersController.ResetStatics();
-        PassengerCounterController.ResetStatics();
-        InnerCanvas.ResetStatics();
+        LevelStatics.ResetForTests();
     }
 }
