@@ -43,6 +43,19 @@ public class DirectorFlowTests
         Assert.Equal("", string.Join('\n', rig.Errors));
     }
 
+    [Fact]
+    public void A_scene_change_made_while_another_waits_for_its_check_ends_in_the_newer_scene()
+    {
+        using var rig = new DirectorRig().Start();
+        rig.Director.LoadGameScene(() => false);
+        rig.World.RunFrames(5);
+        rig.Director.LoadScene(0);
+        rig.RunUntil(() => rig.Director.MainMenuCanvas is { IsReady: true });
+        rig.World.RunFrames(5);
+        Assert.Equal(GameScenes.MenuSceneName, rig.World.Scenes.ActiveScene.Name);
+        Assert.Null(rig.Director.InnerDirector);
+    }
+
     [Theory]
     [InlineData(3, new[] { 3, 6 })]
     [InlineData(1, new[] { 1, 2, 3, 4, 5, 6 })]
