@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusTrain.Config;
 using BusTrain.Engine;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
@@ -11,7 +12,8 @@ namespace BusTrain.Services;
 /// A simulated advertisement on screen: a full-screen canvas above everything with a house advertisement,
 /// a countdown and a close button. The game stands still (time scale 0) and is silent while it is shown; it
 /// counts down in real seconds and survives scene changes. A rewarded one pays when its countdown ends and can
-/// be closed at any time; an interstitial offers its close button once its countdown ends.
+/// be closed at any time; an interstitial offers its close button once its countdown ends. Enter, Backspace
+/// and the gamepad's East button close it like the button.
 /// </summary>
 public sealed class AdOverlay : Component
 {
@@ -36,16 +38,16 @@ public sealed class AdOverlay : Component
     private readonly Action _onClicked;
     private readonly Action? _onFinished;
     private readonly Action _onClosed;
+    private readonly float _seconds;
     private float _secondsLeft;
+    private float _shownSeconds;
     private bool _finished;
     private bool _closed;
     private float _timeScaleBefore;
     private float _volumeBefore;
-    private readonly float _seconds;
     private Label _countdown = null!;
     private Image _progress = null!;
     private RectTransform _train = null!;
-    private float _shownSeconds;
     private GameObject _closeButton = null!;
 
     private AdOverlay(AdKind kind, float seconds, Action onClicked, Action? onFinished, Action onClosed)
@@ -57,11 +59,6 @@ public sealed class AdOverlay : Component
         _onClosed = onClosed;
     }
 
-    public AdKind Kind => _kind;
-
-    /// <summary>Real seconds until the reward (rewarded) or the close button (interstitial).</summary>
-    public float SecondsLeft => _secondsLeft;
-
     /// <summary>The countdown holds while the application is paused.</summary>
     public bool IsPaused { get; set; }
 
@@ -69,6 +66,8 @@ public sealed class AdOverlay : Component
     public static AdOverlay Show(World world, AdKind kind, float seconds, int variant, Action onClicked, Action? onFinished, Action onClosed)
     {
         var canvas = world.CreateCanvas(ObjectName, CanvasSortOrder);
+        // Scaled by the screen's height: the picture keeps clear of the texts on wide and narrow screens alike.
+        canvas.MatchWidthOrHeight = 1f;
         world.DontDestroyOnLoad(canvas.GameObject);
         var overlay = canvas.GameObject.AddComponent(new AdOverlay(kind, seconds, onClicked, onFinished, onClosed));
         overlay.Build(canvas, variant);
@@ -92,6 +91,7 @@ public sealed class AdOverlay : Component
     protected override void Update()
     {
         if (_closed || IsPaused) return;
+        if (_closeButton.ActiveSelf && ClosePressed()) { Close(); return; }
         _shownSeconds += World.Time.UnscaledDeltaTime;
         Drive();
         if (_finished) return;
@@ -103,6 +103,10 @@ public sealed class AdOverlay : Component
         }
         Refresh();
     }
+
+    // Keys and gamepad close the advertisement too; Escape stays with the game's own windows.
+    private bool ClosePressed() =>
+        World.Input.WasKeyPressed(Key.Enter) || World.Input.WasKeyPressed(Key.Backspace) || World.Input.WasButtonPressed(GamepadButton.East);
 
     // The train drives across the picture, again and again.
     private void Drive()
@@ -149,8 +153,8 @@ public sealed class AdOverlay : Component
         _progress = bar.GameObject.AddComponent(new Image { Color = Accent, CornerRadius = 6f, Fill = FillMode.Horizontal, RaycastTarget = false });
 
         Text("AdTitle", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1400f, 120f), "Bus Train", 88f, Accent, bold: true);
-        Text("AdSlogan", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1600f, 90f),
-            LocalizationManager.Localize("adOverlay.Slogan"), 44f, Color.White);
+        Text("AdSlogan", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1300f, 120f),
+            LocalizationManager.Localize("adOverlay.Slogan"), 44f, Color.White).Wrap = true;
         Text("AdSponsored", canvas, new Vector2(0f, 0f), new Vector2(230f, 60f), new Vector2(400f, 60f),
             LocalizationManager.Localize("adOverlay.Sponsored"), 32f, new Color(0.7f, 0.75f, 0.85f));
         _countdown = Text(CountdownName, canvas, new Vector2(1f, 0f), new Vector2(-560f, 60f), new Vector2(560f, 60f), "", 36f, Color.White);

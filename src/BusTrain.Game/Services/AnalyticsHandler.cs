@@ -122,7 +122,7 @@ public static class AnalyticsHandler
     }
 
     /// <summary>The day's task cells; the first element is the main task's token amount and is not reported.</summary>
-    public static void DailyTasksInit(List<string> tasks)
+    public static void DailyTasksInit(IReadOnlyList<string> tasks)
     {
         if (!CanSend) return;
         foreach (var task in tasks.Skip(1)) Send("daily_tasks_init", AnalyticsParameter.Of(TaskKeyParameter, task));

@@ -22,6 +22,7 @@ public sealed class SimulatedAdNetwork : IAdMediation
     private bool _loadingInterstitial;
     private AdOverlay? _overlay;
     private int _shows;
+    private string _appKey = "";
 
     public SimulatedAdNetwork(World world)
     {
@@ -52,19 +53,17 @@ public sealed class SimulatedAdNetwork : IAdMediation
     /// <summary>An advertisement is on screen.</summary>
     public bool IsShowing => _overlay is not null;
 
-    public string AppKey { get; private set; } = "";
-
     public void Init(string appKey)
     {
-        AppKey = appKey;
+        _appKey = appKey;
         _initialised = true;
         LoadRewarded();
     }
 
     public void ValidateIntegration()
     {
-        var keyState = AppKey.Length == 0 ? "missing"
-            : AppKey.Length == 9 && AppKey.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9') ? "valid" : "malformed";
+        var keyState = _appKey.Length == 0 ? "missing"
+            : _appKey.Length == 9 && _appKey.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9') ? "valid" : "malformed";
         _world.Log.Info($"SimulatedAdNetwork: initialised = {_initialised}, application key {keyState}, " +
                         $"load delay {_settings.LoadDelaySeconds} s, rewarded {_settings.RewardedSeconds} s");
     }

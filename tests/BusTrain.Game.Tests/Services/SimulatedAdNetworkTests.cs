@@ -1,3 +1,4 @@
+using System.Numerics;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Ui;
 using BusTrain.Services;
@@ -40,7 +41,19 @@ public class SimulatedAdNetworkTests : ServicesTest
     private void Click(string name)
     {
         var target = World.World.Find(name) ?? throw new InvalidOperationException($"{name} is not on screen");
-        var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Click(target.GetComponent<RectTransform>()!.ScreenRect.Center);
+    }
+
+    private void PressKey(Key key)
+    {
+        _input.Hold(key);
+        World.World.RunFrames(1);
+        _input.Release(key);
+        World.World.RunFrames(1);
+    }
+
+    private void Click(Vector2 at)
+    {
         _input.PointerDown(0, at);
         World.World.RunFrames(1);
         _input.PointerUp(0);
@@ -88,15 +101,38 @@ public class SimulatedAdNetworkTests : ServicesTest
     }
 
     [Fact]
-    public void An_interstitial_can_be_closed_only_after_its_wait_and_is_then_loaded_again()
+    public void The_game_beneath_takes_no_clicks_while_an_advertisement_is_on_screen()
+    {
+        StartAds();
+        var canvas = World.World.CreateCanvas("GameCanvas", sortOrder: 100);
+        var beneath = World.World.CreateUiObject("PlayButton", canvas.Transform);
+        beneath.StretchToParent();
+        beneath.GameObject.AddComponent(new Image());
+        var clicks = 0;
+        beneath.GameObject.AddComponent(new Button()).OnClick.AddListener(() => clicks++);
+
+        // A corner, away from the advertisement's picture and buttons.
+        var corner = new Vector2(10f, _input.ScreenSize.Y - 10f);
+        AdsController.TryRewardedAdShow(AdsController.PlacementCheat);
+        Click(corner);
+        Assert.Equal(0, clicks);
+        Click(AdOverlay.CloseButtonName);
+        Click(corner);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void An_interstitial_closes_only_after_its_wait_and_is_then_loaded_again()
     {
         StartAds();
         Assert.True(_network.IsInterstitialReady);
         Assert.True(AdsController.TryInterstitialAdShow());
         World.World.RunSeconds(1.5);
         Assert.False(IsVisible(AdOverlay.CloseButtonName));
+        PressKey(Key.Enter);
+        Assert.NotNull(Overlay);
         World.World.RunSeconds(0.6);
-        Click(AdOverlay.CloseButtonName);
+        PressKey(Key.Enter);
 
         Assert.Null(Overlay);
         Assert.Equal(["interstitial opened", "interstitial closed"], _callbacks);
