@@ -24,8 +24,9 @@ internal sealed class LabelRenderer(GameFont font)
         var up = camera.Transform.Up;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var label in labels)
+        for (var i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             if (string.IsNullOrEmpty(label.Text) || label.Size <= 0f) continue;
             var origin = label.Transform.Position;
             var outline = label.Size * OutlineShare;

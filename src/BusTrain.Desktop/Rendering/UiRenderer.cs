@@ -26,8 +26,9 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
     private readonly UiTextures _textures = new(log);
     private UiRect? _clip;
 
-    public void Draw(UiDrawList list, SpriteLibrary sprites)
+    public void Draw(UiSystem ui, SpriteLibrary sprites)
     {
+        var list = ui.BuildDrawList();
         if (list.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -42,6 +43,9 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (!_textures.SizesLearned) return;
+        _textures.SizesLearned = false;
+        ui.InvalidateLayout();
     }
 
     public void Dispose() => _textures.Dispose();

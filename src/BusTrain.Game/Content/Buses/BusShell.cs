@@ -97,6 +97,8 @@ internal static class BusShell
         b.Box(new Vector3(0f, f + 0.62f, mid), new Vector3(d.Width + 0.03f, 0.16f, length - 0.3f), d.Trim);
         if (d.Style == BusStyle.School)
             b.Box(new Vector3(0f, f + 0.95f, mid), new Vector3(d.Width + 0.03f, 0.08f, length - 0.3f), d.Trim);
+        if (d.Style == BusStyle.DoubleDecker)
+            b.Box(new Vector3(0f, f + 1.97f, mid), new Vector3(d.Width + 0.03f, 0.2f, length - 0.3f), d.Trim);
         WheelArches(b, d, head);
     }
 
@@ -114,6 +116,8 @@ internal static class BusShell
 
     private static Color32 GlassOf(BusDesign d) => d.Style == BusStyle.Coach ? Palette.GlassDark : Palette.Glass;
 
+    private static Color32 ShineOf(BusDesign d) => Palette.Shade(GlassOf(d), 1.45f);
+
     /// <summary>Side panes between pillars along both sides, on every window row.</summary>
     private static void Windows(MeshBuilder b, BusDesign d, float back, float front)
     {
@@ -126,7 +130,11 @@ internal static class BusShell
         {
             var z = back + i * (length + pillar) + length / 2f;
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
                 b.Box(new Vector3(side * d.Width / 2f, (bottom + top) / 2f, z), new Vector3(0.05f, top - bottom, length), GlassOf(d));
+                // A sheen along the top of the pane.
+                b.Box(new Vector3(side * (d.Width / 2f + 0.01f), top - 0.14f, z), new Vector3(0.05f, 0.1f, length - 0.12f), ShineOf(d));
+            }
         }
     }
 
