@@ -18,11 +18,6 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
     private const int Quads = 0x0007;
     private static readonly Vector2 White = new(0.5f, 0.5f);
 
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
-
     private readonly UiTextures _textures = new(log);
     private UiRect? _clip;
 
@@ -164,7 +159,7 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
         if (command.ShadowColor is { A: > 0f } shadow)
             DrawLines(command, text, atlas, command.ShadowOffset, ColorOf(shadow, command.Disabled));
         if (command.OutlineColor is { A: > 0f } outline && command.OutlineWidth > 0f)
-            foreach (var direction in OutlineDirections)
+            foreach (var direction in GameFont.OutlineDirections)
                 DrawLines(command, text, atlas, direction * command.OutlineWidth, ColorOf(outline, command.Disabled));
         DrawLines(command, text, atlas, Vector2.Zero, ColorOf(command.Color, command.Disabled));
     }
