@@ -11,11 +11,6 @@ internal sealed class LabelRenderer(GameFont font)
     /// <summary>Outline thickness as a share of the line height.</summary>
     private const float OutlineShare = 0.05f;
 
-    private static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
-
     /// <summary>Draws every label; the caller has set raylib's matrices to the camera's and flushes afterwards.</summary>
     public void Draw(IReadOnlyList<TextLabel3D> labels, Camera camera)
     {
@@ -31,7 +26,7 @@ internal sealed class LabelRenderer(GameFont font)
             var origin = label.Transform.Position;
             var outline = label.Size * OutlineShare;
             if (label.OutlineColor.A > 0f)
-                foreach (var o in OutlineOffsets)
+                foreach (var o in GameFont.OutlineDirections)
                     DrawText(label.Text, origin + (right * o.X + up * o.Y) * outline, right, up, label.Size, Colors.ToRaylib(label.OutlineColor));
             DrawText(label.Text, origin, right, up, label.Size, Colors.ToRaylib(label.Color));
         }
