@@ -42,9 +42,9 @@ internal static class BusRig
         if (!head) SceneKit.MeshChild(apertureBone, BusParts.Bellows, BusShell.Bellows(d), Vector3.Zero);
         var centerOfMass = SceneKit.Child(root, BusParts.CenterOfMass, new Vector3(0f, 0.6f, 0f));
 
-        var jump = EffectObjects.Create(root, BusParts.JumpParticles, EffectKind.JumpDust, new Vector3(0f, 0.15f, -length / 2f + 0.6f),
-            new Vector3(d.Width, 0.2f, 1f), seed: 3);
-        var destroy = EffectObjects.Create(root, BusParts.DestroyParticles, EffectKind.Smoke, new Vector3(0f, d.Height * 0.7f, 0.4f),
+        var jump = EffectObjects.Create(root, BusParts.JumpParticles, EffectKind.JumpDust, new Vector3(0f, 0.2f, 0f),
+            new Vector3(d.Width + 1.4f, 0.2f, length), seed: 3);
+        var destroy = EffectObjects.Create(root, BusParts.DestroyParticles, EffectKind.Smoke, new Vector3(0f, d.Height + 0.1f, 0.4f),
             new Vector3(d.Width * 0.7f, 0.3f, length * 0.5f), seed: 5);
         var menu = EffectObjects.Create(root, BusParts.MenuParticles, EffectKind.Sparkle, new Vector3(0f, d.Height * 0.55f, 0f),
             new Vector3(d.Width + 1.6f, d.Height, length + 1.2f), seed: 7);

@@ -21,13 +21,13 @@ public sealed class ParticleEffect : Component
     /// <summary>Size of the area the pieces start from, metres.</summary>
     public Vector3 Spread { get; private set; } = Vector3.One;
 
-    internal void Setup(EffectKind kind, float period, Vector3 spread, Transform[] pieces, Vector3[] starts, float[] phases)
+    internal void Setup(EffectKind kind, float period, Vector3 spread, Transform[] pieces, Vector3[] starts, float[] phases, int[] looks)
     {
         Kind = kind;
         Period = period;
         Spread = spread;
         _pieces = new Piece[pieces.Length];
-        for (var i = 0; i < pieces.Length; i++) _pieces[i] = new Piece(pieces[i], starts[i], phases[i]);
+        for (var i = 0; i < pieces.Length; i++) _pieces[i] = new Piece(pieces[i], starts[i], phases[i], looks[i]);
         Pose(0f);
     }
 
@@ -50,8 +50,10 @@ public sealed class ParticleEffect : Component
             var t = ((time / Period + piece.Phase) % 1f + 1f) % 1f;
             var (offset, scale) = Kind switch
             {
-                EffectKind.JumpDust => (new Vector3(piece.Start.X * (1f + t), t * 0.6f, piece.Start.Z * (1f + t) - t * 1.2f), (1f - t) * (0.6f + t)),
-                EffectKind.Smoke => (new Vector3(piece.Start.X * (1f + 0.5f * t), t * 3.2f, piece.Start.Z), 0.4f + t * 1.1f - t * t * 0.9f),
+                EffectKind.JumpDust => (new Vector3(piece.Start.X * (1f + t), -t * 0.4f, piece.Start.Z - t * 1.8f), (1f - t) * (0.7f + 1.2f * t)),
+                // Flames (the first look) flicker low and die quickly; smoke rises and billows.
+                EffectKind.Smoke when piece.Look == 0 => (piece.Start * 0.6f + new Vector3(0f, t * 1.2f, 0f), (1f - t) * 1.4f),
+                EffectKind.Smoke => (new Vector3(piece.Start.X * (1f + t), t * 4f, piece.Start.Z * (1f + 0.5f * t)), 0.6f + t * 2.2f - t * t * 1.6f),
                 EffectKind.Sparkle => (Orbit(piece.Start, t), MathF.Max(0f, MathF.Sin(t * MathF.PI)) * 0.9f),
                 _ => (piece.Start * (0.2f + 2.2f * t) + new Vector3(0f, 2.5f * t - 3.5f * t * t, 0f), 1f - t * t),
             };
@@ -67,5 +69,6 @@ public sealed class ParticleEffect : Component
         return new Vector3(start.X * cos - start.Z * sin, start.Y + t * 0.4f, start.X * sin + start.Z * cos);
     }
 
-    private readonly record struct Piece(Transform Transform, Vector3 Start, float Phase);
+    /// <param name="Look">Which of the effect's meshes the piece shows.</param>
+    private readonly record struct Piece(Transform Transform, Vector3 Start, float Phase, int Look);
 }
