@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Content.Effects;
 using BusTrain.Content.Meshes;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
@@ -52,7 +53,10 @@ public static class CarModels
             var i = 0;
             foreach (var z in (ReadOnlySpan<float>)[axle, -axle])
             foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
-                SceneKit.MeshChild(root, "Wheel" + i++, wheel, new Vector3(x * (size.X / 2f - 0.2f), WheelRadius, z));
+            {
+                var hub = SceneKit.Child(root, "Wheel" + i++, new Vector3(x * (size.X / 2f - 0.2f), WheelRadius, z));
+                SceneKit.MeshChild(hub, "Tyre", wheel, Vector3.Zero).AddComponent<WheelSpin>().Setup(WheelRadius, null);
+            }
             if (kind == CarKind.Police)
             {
                 var bar = SceneKit.Child(root, "LightBar", new Vector3(0f, size.Y + 0.08f, -0.3f));
