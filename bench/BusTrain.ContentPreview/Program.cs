@@ -93,7 +93,9 @@ public static class Program
     /// <summary>Each model as a short train: a head and three bodies chained by their connectors, bending round a curve.</summary>
     private static void Trains(World world)
     {
-        Stage(world, new Vector3(-30f, 22f, 34f), new Vector3(0f, 0f, 0f), MapThemes.Town, 45f);
+        var close = Environment.GetEnvironmentVariable("PREVIEW_CLOSE") == "1";
+        Stage(world, close ? new Vector3(-14f, 8f, 10f) : new Vector3(-30f, 22f, 34f), close ? new Vector3(-19f, 1f, 2f) : Vector3.Zero,
+            MapThemes.Town, 45f);
         for (var i = 0; i < BusModels.Count; i++)
         {
             var prefabs = BusModels.Get(i);
