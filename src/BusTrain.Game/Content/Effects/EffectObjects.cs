@@ -33,7 +33,7 @@ public static class EffectObjects
             starts[i] = new Vector3(random.Range(-0.5f, 0.5f) * spread.X, random.Range(-0.5f, 0.5f) * spread.Y, random.Range(-0.5f, 0.5f) * spread.Z);
             phases[i] = (float)i / count;
         }
-        effect.AddComponent<ParticleEffect>().Setup(kind, period, spread, pieces, starts, phases, looks);
+        effect.AddComponent<ParticleEffect>().Setup(kind, period, pieces, starts, phases, looks);
         return effect;
     }
 
