@@ -18,7 +18,7 @@ namespace BusTrain.ContentPreview;
 
 /// <summary>
 /// Shows the procedural content in the desktop renderer for a look: the first argument names a showcase
-/// (buses, trains, people, cars, props, town, harbour, desert, snow, spots), the rest are the game's own
+/// (buses, trains, people, cars, props, town, harbour, desert, snow, spots, effects), the rest are the game's own
 /// options (--frames, --screenshot, --quality ...). Run under Xvfb to take screenshots.
 /// </summary>
 public static class Program
@@ -35,6 +35,7 @@ public static class Program
         ["desert"] = w => Dressing(w, MapThemes.Desert),
         ["snow"] = w => Dressing(w, MapThemes.Snow),
         ["spots"] = Spots,
+        ["effects"] = Effects,
     };
 
     public static int Main(string[] args)
@@ -92,7 +93,9 @@ public static class Program
     /// <summary>Each model as a short train: a head and three bodies chained by their connectors, bending round a curve.</summary>
     private static void Trains(World world)
     {
-        Stage(world, new Vector3(-30f, 22f, 34f), new Vector3(0f, 0f, 0f), MapThemes.Town, 45f);
+        var close = Environment.GetEnvironmentVariable("PREVIEW_CLOSE") == "1";
+        Stage(world, close ? new Vector3(-14f, 8f, 10f) : new Vector3(-30f, 22f, 34f), close ? new Vector3(-19f, 1f, 2f) : Vector3.Zero,
+            MapThemes.Town, 45f);
         for (var i = 0; i < BusModels.Count; i++)
         {
             var prefabs = BusModels.Get(i);
@@ -109,6 +112,18 @@ public static class Program
                 helper.apertureBone.SetPositionAndRotation(previous.aperturePoint.Position, previous.aperturePoint.Rotation);
                 previous = helper;
             }
+        }
+    }
+
+    /// <summary>Three heads, one with each of its effects shown.</summary>
+    private static void Effects(World world)
+    {
+        Stage(world, new Vector3(8f, 6f, 14f), new Vector3(0f, 1.5f, 0f), MapThemes.Town, 45f);
+        for (var i = 0; i < 3; i++)
+        {
+            var helper = Put(world, BusModels.Get(i).headPrefab, new Vector3(-6f + i * 6f, 0f, 0f)).GetComponent<SnakeHelper>()!;
+            var effect = i switch { 0 => helper.jumpParticles, 1 => helper.destroyParticles, _ => helper.particlesForMainMenu[0] };
+            effect.SetActive(true);
         }
     }
 

@@ -58,6 +58,7 @@ internal static class BusShell
         if (d.Style == BusStyle.School) SchoolHood(b, d, shellFront, front);
         else Face(b, d, front);
         Windscreen(b, d, shellFront);
+        Mirrors(b, d, shellFront);
         Rear(b, d, back, lights: false);
         Roof(b, d, back, shellFront, head: true);
         return b;
@@ -158,6 +159,7 @@ internal static class BusShell
         {
             var from = bottom == rows[0].Bottom ? lowBottom : bottom;
             b.Box(new Vector3(0f, (from + top) / 2f, z), new Vector3(width, top - from, 0.06f), GlassOf(d));
+            b.Box(new Vector3(0f, top - 0.16f, z + 0.01f), new Vector3(width - 0.2f, 0.12f, 0.06f), ShineOf(d));
         }
         // Destination sign above the screen, lit.
         var signY = rows[^1].Top + 0.17f;
@@ -165,6 +167,17 @@ internal static class BusShell
         {
             b.Box(new Vector3(0f, signY, z + 0.01f), new Vector3(width * 0.8f, 0.24f, 0.06f), Palette.Black);
             b.Box(new Vector3(0f, signY, z + 0.03f), new Vector3(width * 0.6f, 0.1f, 0.04f), Palette.Orange);
+        }
+    }
+
+    /// <summary>Rear-view mirrors on arms at the front corners of the cab.</summary>
+    private static void Mirrors(MeshBuilder b, BusDesign d, float front)
+    {
+        var y = WindowRows(d)[0].Top - 0.15f;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            b.Box(new Vector3(side * (d.Width / 2f + 0.12f), y, front - 0.15f), new Vector3(0.26f, 0.05f, 0.05f), Palette.Black);
+            b.ChamferBox(new Vector3(side * (d.Width / 2f + 0.27f), y - 0.2f, front - 0.15f), new Vector3(0.08f, 0.45f, 0.2f), 0.03f, Palette.Black);
         }
     }
 

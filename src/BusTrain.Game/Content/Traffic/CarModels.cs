@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Content.Effects;
 using BusTrain.Content.Meshes;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
@@ -19,7 +20,8 @@ public enum CarKind
 /// <summary>
 /// Traffic cars, origin on the ground under the middle, +Z forward. Each template's root shows the body
 /// mesh; its wheels are children "Wheel0".."Wheel3" (front left, front right, rear left, rear right) so a
-/// knocked car tumbles as one piece. The police car's roof bar flashes. Collider boxes: <see cref="Get"/>.
+/// knocked car tumbles as one piece; the hidden child <see cref="ModelEntry.KnockEffect"/> is a burst to show
+/// when it is knocked. The police car's roof bar flashes. Collider boxes: <see cref="Get"/>.
 /// </summary>
 public static class CarModels
 {
@@ -52,7 +54,11 @@ public static class CarModels
             var i = 0;
             foreach (var z in (ReadOnlySpan<float>)[axle, -axle])
             foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
-                SceneKit.MeshChild(root, "Wheel" + i++, wheel, new Vector3(x * (size.X / 2f - 0.2f), WheelRadius, z));
+            {
+                var hub = SceneKit.Child(root, "Wheel" + i++, new Vector3(x * (size.X / 2f - 0.2f), WheelRadius, z));
+                SceneKit.MeshChild(hub, "Tyre", wheel, Vector3.Zero).AddComponent<WheelSpin>().Setup(WheelRadius, null);
+            }
+            EffectObjects.Create(root, ModelEntry.KnockEffect, EffectKind.Confetti, new Vector3(0f, size.Y * 0.6f, 0f), size, seed: (int)kind);
             if (kind == CarKind.Police)
             {
                 var bar = SceneKit.Child(root, "LightBar", new Vector3(0f, size.Y + 0.08f, -0.3f));
