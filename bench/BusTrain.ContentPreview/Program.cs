@@ -18,7 +18,7 @@ namespace BusTrain.ContentPreview;
 
 /// <summary>
 /// Shows the procedural content in the desktop renderer for a look: the first argument names a showcase
-/// (buses, trains, people, cars, props, town, harbour, desert, snow, spots), the rest are the game's own
+/// (buses, trains, people, cars, props, town, harbour, desert, snow, spots, effects), the rest are the game's own
 /// options (--frames, --screenshot, --quality ...). Run under Xvfb to take screenshots.
 /// </summary>
 public static class Program
@@ -35,6 +35,7 @@ public static class Program
         ["desert"] = w => Dressing(w, MapThemes.Desert),
         ["snow"] = w => Dressing(w, MapThemes.Snow),
         ["spots"] = Spots,
+        ["effects"] = Effects,
     };
 
     public static int Main(string[] args)
@@ -78,21 +79,23 @@ public static class Program
 
     private static void Buses(World world)
     {
-        Stage(world, new Vector3(-14f, 9f, 16f), new Vector3(4f, 1f, 0f), MapThemes.Town, 50f);
-        for (var i = 0; i < BusModels.Count; i++)
+        var first = int.TryParse(Environment.GetEnvironmentVariable("PREVIEW_FIRST"), out var f) ? f : 0;
+        Stage(world, new Vector3(9f, 5.5f, 14f), new Vector3(0f, 1.5f, 0f), MapThemes.Town, 45f);
+        for (var i = 0; i < 3; i++)
         {
-            var prefabs = BusModels.Get(i);
-            var x = -10f + (i % 3) * 9f;
-            var z = i < 3 ? 5f : -9f;
-            Put(world, prefabs.headPrefab, new Vector3(x, 0f, z), 0f);
-            Put(world, prefabs.bodyPrefab, new Vector3(x, 0f, z - 7.5f), 0f);
+            var prefabs = BusModels.Get(first + i);
+            var x = -6f + i * 6f;
+            Put(world, prefabs.headPrefab, new Vector3(x, 0f, 2f), 0f);
+            Put(world, prefabs.bodyPrefab, new Vector3(x, 0f, -7f), 180f);
         }
     }
 
     /// <summary>Each model as a short train: a head and three bodies chained by their connectors, bending round a curve.</summary>
     private static void Trains(World world)
     {
-        Stage(world, new Vector3(-30f, 22f, 34f), new Vector3(0f, 0f, 0f), MapThemes.Town, 45f);
+        var close = Environment.GetEnvironmentVariable("PREVIEW_CLOSE") == "1";
+        Stage(world, close ? new Vector3(-14f, 8f, 10f) : new Vector3(-30f, 22f, 34f), close ? new Vector3(-19f, 1f, 2f) : Vector3.Zero,
+            MapThemes.Town, 45f);
         for (var i = 0; i < BusModels.Count; i++)
         {
             var prefabs = BusModels.Get(i);
@@ -109,6 +112,18 @@ public static class Program
                 helper.apertureBone.SetPositionAndRotation(previous.aperturePoint.Position, previous.aperturePoint.Rotation);
                 previous = helper;
             }
+        }
+    }
+
+    /// <summary>Three heads, one with each of its effects shown.</summary>
+    private static void Effects(World world)
+    {
+        Stage(world, new Vector3(8f, 6f, 14f), new Vector3(0f, 1.5f, 0f), MapThemes.Town, 45f);
+        for (var i = 0; i < 3; i++)
+        {
+            var helper = Put(world, BusModels.Get(i).headPrefab, new Vector3(-6f + i * 6f, 0f, 0f)).GetComponent<SnakeHelper>()!;
+            var effect = i switch { 0 => helper.jumpParticles, 1 => helper.destroyParticles, _ => helper.particlesForMainMenu[0] };
+            effect.SetActive(true);
         }
     }
 

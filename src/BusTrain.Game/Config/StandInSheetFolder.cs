@@ -27,7 +27,10 @@ internal sealed class StandInSheetFolder(DataFolder data, Log log)
             {
                 var sheet = ReadOrNull(sheetPath);
                 var seeded = ReadOrNull(seededPath);
-                var untouched = sheet is null || (seeded is not null && sheet.AsSpan().SequenceEqual(seeded));
+                // A copy equal to the built-in one is untouched too: it may be the trace of a seeding that
+                // stopped before its record was written.
+                var untouched = sheet is null || sheet.AsSpan().SequenceEqual(builtIn)
+                                || (seeded is not null && sheet.AsSpan().SequenceEqual(seeded));
                 if (!untouched) continue;
                 if (sheet is null || !sheet.AsSpan().SequenceEqual(builtIn)) data.WriteBytes(sheetPath, builtIn);
                 if (seeded is null || !seeded.AsSpan().SequenceEqual(builtIn)) data.WriteBytes(seededPath, builtIn);

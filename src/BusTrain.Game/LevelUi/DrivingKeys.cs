@@ -3,8 +3,8 @@ using BusTrain.Engine.Input;
 namespace BusTrain.LevelUi;
 
 /// <summary>
-/// The keyboard and gamepad beside the on-screen controls, in both schemes: left/right arrows and A/D or the
-/// left stick steer, space or the south button jumps while held, Escape or start opens the exit window.
+/// The keyboard and gamepad beside the on-screen controls, in both schemes: left/right arrows and A/D, the left
+/// stick or the d-pad steer, space or the south button jumps while held, Escape or start opens the exit window.
 /// </summary>
 public static class DrivingKeys
 {
@@ -15,8 +15,8 @@ public static class DrivingKeys
     public static float Horizontal(InputSnapshot input)
     {
         var axis = 0f;
-        if (input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.A)) axis -= 1f;
-        if (input.IsKeyHeld(Key.Right) || input.IsKeyHeld(Key.D)) axis += 1f;
+        if (input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.A) || input.IsButtonHeld(GamepadButton.DPadLeft)) axis -= 1f;
+        if (input.IsKeyHeld(Key.Right) || input.IsKeyHeld(Key.D) || input.IsButtonHeld(GamepadButton.DPadRight)) axis += 1f;
         var stick = input.GetAxis(GamepadAxis.LeftX);
         if (MathF.Abs(stick) >= StickDeadZone) axis += stick;
         return Math.Clamp(axis, -1f, 1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.App;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
 
@@ -16,6 +17,7 @@ public sealed class JoystickButton(Image? buttonIcon) : Component, IPointerDownH
     private JoystickButtonState _state;
     private Action<JoystickButtonState>? _onStateChanged;
     private Vector2 _startIconPosition;
+    private MovementControlType _controlType;
     private bool _iconAlwaysEnabled;
 
     public JoystickButtonState State => _state;
@@ -27,7 +29,8 @@ public sealed class JoystickButton(Image? buttonIcon) : Component, IPointerDownH
         _isPressed = true;
         if (_buttonIcon is null) return;
         _buttonIcon.GameObject.SetActive(true);
-        _buttonIcon.RectTransform.ScreenPosition = eventData.Position;
+        var icon = _buttonIcon.RectTransform;
+        icon.ScreenPosition += eventData.Position - icon.ScreenRect.Center;
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -40,7 +43,9 @@ public sealed class JoystickButton(Image? buttonIcon) : Component, IPointerDownH
 
     protected override void Start()
     {
-        _iconAlwaysEnabled = false;
+        // Without a director (a level started on its own) the joystick scheme applies.
+        _controlType = GlobalDirector.Instance?.MovementControlType ?? MovementControlType.joystick;
+        _iconAlwaysEnabled = _controlType == MovementControlType.buttons;
         if (_buttonIcon is null) return;
         _buttonIcon.GameObject.SetActive(_iconAlwaysEnabled);
         _startIconPosition = _buttonIcon.RectTransform.AnchoredPosition;
@@ -52,8 +57,13 @@ public sealed class JoystickButton(Image? buttonIcon) : Component, IPointerDownH
         else if (_state != JoystickButtonState.None && !_isPressed) ChangeState(JoystickButtonState.None);
     }
 
-    // The bus attaches itself again when the next level loads.
-    protected override void OnDisable() => _onStateChanged = null;
+    // The bus attaches itself again when the next level loads. A hidden button gets no release, so a
+    // finger on it counts as lifted.
+    protected override void OnDisable()
+    {
+        _onStateChanged = null;
+        _isPressed = false;
+    }
 
     private void ChangeState(JoystickButtonState state)
     {

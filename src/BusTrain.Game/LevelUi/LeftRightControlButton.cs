@@ -15,8 +15,6 @@ public sealed class LeftRightControlButton(ControlDirectionType type, LeftRightC
     private bool _isPress;
     private int _pointerId;
 
-    public bool IsPressed => _isPress;
-
     public void OnPointerDown(PointerEventData eventData) => Press(eventData.PointerId);
 
     // A mouse hovering with no button held is not a finger on the button.

@@ -10,8 +10,6 @@ public class AudioButton : BaseButton
 
     public AudioButton(string audioClipName = "", Button? button = null) : base(button) => _audioClipName = audioClipName;
 
-    public string AudioClipName => _audioClipName;
-
     public void SetSoundName(string name) => _audioClipName = name;
 
     protected override void PerformOnClick()

@@ -10,8 +10,6 @@ public class AudioTextButton : AudioButton
     public AudioTextButton(Label? label, string audioClipName = "", Button? button = null) : base(audioClipName, button) =>
         _label = label;
 
-    public Label? Label => _label;
-
     public void SetLabelText(string text)
     {
         if (_label is not null) _label.Text = text;

@@ -16,9 +16,6 @@ public abstract class BaseButton : Component
 
     protected BaseButton(Button? button = null) => _button = button;
 
-    /// <summary>The toolkit control this component serves; found or added on the component's own object at start when not given.</summary>
-    public Button? Control => _button;
-
     public void AddListener(Action listener) => _listeners += listener;
 
     /// <summary>Takes out the most recent registration of an equal callback; nothing when there is none.</summary>

@@ -21,6 +21,17 @@ public class StandInSheetFolderTests
     }
 
     [Fact]
+    public void A_seeding_stopped_before_its_record_is_finished_at_the_next_start()
+    {
+        using var world = new TestWorld();
+        world.Data.WriteText("sheets/par.csv", Game.GetText("par.csv")!);
+        world.Data.WriteText("sheets/.seeded/par.csv", "key,value\nold,1\n");
+
+        new StandInSheetFolder(world.Data, world.World.Log).Seed(Game, new[] { "par" });
+        Assert.Equal(Game.GetText("par.csv"), world.Data.ReadText("sheets/.seeded/par.csv"));
+    }
+
+    [Fact]
     public void A_designers_edit_is_kept()
     {
         using var world = new TestWorld();

@@ -1,9 +1,12 @@
 using System.Numerics;
+using BusTrain.Content;
 using BusTrain.Content.Buses;
 using BusTrain.Content.Dressing;
 using BusTrain.Content.Menu;
 using BusTrain.Content.People;
+using BusTrain.Content.Props;
 using BusTrain.Content.Themes;
+using BusTrain.Content.Traffic;
 using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Scenes;
 using BusTrain.Game.Tests.Support;
@@ -26,6 +29,24 @@ public sealed class AnimatedContentTests
         t.World.RunSeconds(0.25);
         Assert.Equal(hiddenBefore, PiecePositions(hidden));
         Assert.NotEqual(shownBefore, PiecePositions(shown));
+    }
+
+    [Fact]
+    public void Knockable_models_carry_a_hidden_burst_that_plays_once_each_time_it_is_shown()
+    {
+        using var t = new TestWorld();
+        foreach (var entry in CarModels.All.Concat(PropModels.All))
+            Assert.False(entry.Template.Instantiate(t.World).Transform.Find(ModelEntry.KnockEffect)!.GameObject.ActiveSelf, entry.Name);
+        var burst = PropModels.Get(PropKind.Cone).Template.Instantiate(t.World).Transform.Find(ModelEntry.KnockEffect)!.GameObject;
+        for (var round = 0; round < 2; round++)
+        {
+            burst.SetActive(true);
+            t.World.RunSeconds(0.3);
+            Assert.Contains(burst.Transform.Children, piece => piece.LocalScale.X > 0.5f);
+            t.World.RunSeconds(2);
+            Assert.All(burst.Transform.Children, piece => Assert.True(piece.LocalScale.X < 0.01f));
+            burst.SetActive(false);
+        }
     }
 
     [Fact]
