@@ -2,19 +2,19 @@
 # The layout is shared; each map has its own seed, colours, trees and delivery markers.
 import json, random, sys
 THEMES = {
-  0: dict(name="Sunny Island", seed=7, grass="#72C25A", sand="#EDDCA4", sea="#2F94D6", park="round", edge="palm", markers=["transferMarker.Station", "transferMarker.Market", "transferMarker.Harbour", "transferMarker.Stadium"]),
-  1: dict(name="Seaside Bay", seed=11, grass="#8CCB62", sand="#F2E2B0", sea="#1FA3C8", park="palm", edge="palm", markers=["transferMarker.Harbour", "transferMarker.Park", "transferMarker.Museum", "transferMarker.Hospital"]),
-  2: dict(name="Desert Oasis", seed=23, grass="#D9B86C", sand="#EFD9A0", sea="#2C9FB8", park="palm", edge="palm", markers=["transferMarker.Airport", "transferMarker.Market", "transferMarker.Mall", "transferMarker.Station"]),
-  3: dict(name="Winter Isle", seed=31, grass="#E8EEF2", sand="#CFD8DE", sea="#3A78A8", park="pine", edge="pine", markers=["transferMarker.School", "transferMarker.Stadium", "transferMarker.Station", "transferMarker.Mall"]),
+  0: dict(name="Sunny Island", theme="town", seed=7, grass="#72C25A", sand="#EDDCA4", park="round", edge="palm", markers=["transferMarker.Station", "transferMarker.Market", "transferMarker.Harbour", "transferMarker.Stadium"]),
+  1: dict(name="Seaside Bay", theme="harbour", seed=11, grass="#8CCB62", sand="#F2E2B0", park="palm", edge="palm", markers=["transferMarker.Harbour", "transferMarker.Park", "transferMarker.Museum", "transferMarker.Hospital"]),
+  2: dict(name="Desert Oasis", theme="desert", seed=23, grass="#D9B86C", sand="#EFD9A0", park="palm", edge="palm", markers=["transferMarker.Airport", "transferMarker.Market", "transferMarker.Mall", "transferMarker.Station"]),
+  3: dict(name="Winter Isle", theme="snow", seed=31, grass="#E8EEF2", sand="#CFD8DE", park="pine", edge="pine", markers=["transferMarker.School", "transferMarker.Stadium", "transferMarker.Station", "transferMarker.Mall"]),
 }
 T = THEMES[int(sys.argv[1]) if len(sys.argv) > 1 else 0]
 random.seed(T["seed"])
 R = 120          # ring road half size
 L = [-120, -40, 40, 120]
 W = 14
-level = {"name": T["name"],
+level = {"name": T["name"], "theme": T["theme"],
   "island": {"width": 330, "depth": 330, "cornerRadius": 60, "beach": 16, "grass": T["grass"], "sand": T["sand"]},
-  "sea": {"size": 1600, "level": -0.6, "color": T["sea"], "animated": True},
+  "sea": {"size": 1600, "level": -0.6, "animated": True},
   "roads": [], "buildings": [], "obstacles": [], "ramps": [], "trees": [], "busStops": [],
   "transfers": {"activateShare": 40, "indicationShare": 55, "markers": []},
   "spawnPoints": [], "waypoints": [],
