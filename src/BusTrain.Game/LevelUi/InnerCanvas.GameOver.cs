@@ -84,7 +84,7 @@ public sealed partial class InnerCanvas
 //DAILY             director.OnDailyTaskTriggered(EDailyTasksParamsId.getTickets, _gameOverTicketsCount);
             director.IsWatchRewardedAds = true;
         }
-        AudioController.Instance?.TryPlaySoundClip("buy_3");
+        AudioController.Instance?.TryPlaySoundClip(SoundNames.Buy);
         AnalyticsHandler.Sdk?.LogEvent($"ad_watch_at_GameOver_with_gameMode_{LevelHost.Current.DifficultyIndex.ToString(CultureInfo.InvariantCulture)}");
         _giveRewardCoroutine = null;
     }

@@ -58,6 +58,7 @@ public sealed partial class InnerCanvas : Component, IController
     private RoutineHandle? _giveRewardCoroutine;
     private Action<bool>? _retryCheck;
 
+    // The hider's fades run on real time: a window that pauses the level must not hold the cover half-way.
     private const float StartFadeSeconds = 1f;
     private const float LeaveFadeSeconds = 0.5f;
 
@@ -101,7 +102,7 @@ public sealed partial class InnerCanvas : Component, IController
         // The screenshot mode is scene content that levels do not carry yet, so its button stays hidden.
         _screenshotButton.GameObject.SetActive(false);
 
-        _loadingHider.DoFade(0f, StartFadeSeconds).OnComplete(OnStartFadeDone);
+        _loadingHider.DoFade(0f, StartFadeSeconds).SetUpdate(true).OnComplete(OnStartFadeDone);
         _jumpLineWidth = _jumpLine.Parent?.Width ?? 0f;
         SetCaptions();
     }
@@ -216,7 +217,7 @@ public sealed partial class InnerCanvas : Component, IController
     private void FadeInHider(Action done)
     {
         _loadingHider.BlocksRaycasts = true;
-        _loadingHider.DoFade(1f, LeaveFadeSeconds).OnComplete(done);
+        _loadingHider.DoFade(1f, LeaveFadeSeconds).SetUpdate(true).OnComplete(done);
     }
 
     // Paused or resumed alike: finish any fade of the hider at once, then hold the level in the exit window.

@@ -18,8 +18,8 @@ public static class InnerCanvasLayout
 {
     public const string ObjectName = "InnerCanvas";
 
-    public const float GameOverHeight = 660f;
-    public const float GameOverWithAdsHeight = 830f;
+    public const float GameOverHeight = 600f;
+    public const float GameOverWithAdsHeight = 760f;
 
     private const float Margin = 48f;
     private static readonly Vector2 TopLeft = Vector2.Zero;

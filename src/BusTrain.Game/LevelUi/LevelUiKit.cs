@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Audio;
 using BusTrain.Engine;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
@@ -13,9 +14,9 @@ namespace BusTrain.LevelUi;
 /// </summary>
 public static class LevelUiKit
 {
-    public const string ClickSound = "click_1";
-    public const string BackSound = "click_2";
-    public const string WindowSound = "window_open";
+    public const string ClickSound = SoundNames.Click;
+    public const string BackSound = SoundNames.ClickSoft;
+    public const string WindowSound = SoundNames.WindowOpen;
 
     public static readonly Color Ink = new(0.09f, 0.13f, 0.3f);
     public static readonly Color Paper = new(0.99f, 0.97f, 0.92f);
