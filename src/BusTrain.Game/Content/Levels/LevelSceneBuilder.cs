@@ -76,7 +76,7 @@ public static class LevelSceneBuilder
             _flightTime = level.passengers.flightTime,
             _jumpDistanceY = level.passengers.jumpHeight,
         });
-        director._innerCanvas = world.CreateObject("InnerCanvas").AddComponent<InnerCanvas>();
+        director._innerCanvas = InnerCanvasLayout.Build(world);
         // The train waits on the first spawn point until the level director draws its start.
         director._snakeMaster = Train(world, LevelFile.Point(level.spawnPoints[0].position) + new Vector3(0f, 0.2f, 0f));
         director._transfersController = Transfers(world, level.transfers, theme);
