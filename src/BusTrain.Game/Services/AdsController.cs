@@ -23,6 +23,10 @@ public sealed class AdsController : Component
     public const string PlacementLevelLoading = "LevelLoading";
     public const string PlacementCheat = "Cheat";
 
+    // No window waits for the reward of these placements: a raised flag would pay the next window that asks,
+    // whether or not its own video is watched.
+    private static readonly string[] PlacementsWithoutReward = [PlacementLevelLoading, PlacementCheat];
+
     private const string RewardedType = "Rewarded";
     private const string InterstitialType = "Interstitial";
     private const float LoadCheckSeconds = 10f;
@@ -125,7 +129,10 @@ public sealed class AdsController : Component
     private void Subscribe(IAdMediation agent)
     {
         agent.RewardedVideoAvailabilityChanged += available => _onRewardedAdLoadFlag = available;
-        agent.RewardedVideoRewarded += _ => IsWatchRewardedAds = true;
+        agent.RewardedVideoRewarded += placement =>
+        {
+            if (!PlacementsWithoutReward.Contains(placement)) IsWatchRewardedAds = true;
+        };
         agent.RewardedVideoShowFailed += error => RecordError(RewardedType, error);
         agent.InterstitialReady += () => _isNeedLoadInterstitial = false;
         agent.InterstitialLoadFailed += error =>

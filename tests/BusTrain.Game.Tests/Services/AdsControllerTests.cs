@@ -62,6 +62,16 @@ public class AdsControllerTests : ServicesTest
     }
 
     [Theory]
+    [InlineData(AdsController.PlacementLevelLoading)]
+    [InlineData(AdsController.PlacementCheat)]
+    public void A_video_that_no_window_waits_for_leaves_no_reward_for_the_next_window(string placement)
+    {
+        StartAds();
+        _network.RaiseRewarded(placement);
+        Assert.False(AdsController.IsWatchRewardedAds);
+    }
+
+    [Theory]
     [InlineData(3, 2, false)]
     [InlineData(3, 3, true)]
     [InlineData(0, 0, true)]
