@@ -20,8 +20,7 @@ internal sealed class WindowSession : IHostSession
 
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioBackend? _audio;
-    private bool _focused;
-    private bool _everFocused;
+    private readonly FocusTracker _focus = new();
     private int _targetFrameRate = int.MinValue;
     private int _vSync = int.MinValue;
 
@@ -73,14 +72,9 @@ internal sealed class WindowSession : IHostSession
         Raylib.CloseWindow();
     }
 
-    /// <summary>Focus loss (or minimising) pauses the application; a window never focused yet has lost nothing.</summary>
     private void ReportFocus(World world)
     {
-        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        if (focused == _focused) return;
-        _focused = focused;
-        _everFocused |= focused;
-        if (_everFocused) world.Platform.SetPaused(!focused);
+        if (_focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused) world.Platform.SetPaused(paused);
     }
 
     /// <summary>The display's content scale (from the desktop's DPI setting) enlarges the UI with it.</summary>
