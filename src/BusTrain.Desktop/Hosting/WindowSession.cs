@@ -44,6 +44,7 @@ internal sealed class WindowSession : IHostSession
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("no window could be opened; is a display with OpenGL 3.3 available?");
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load(GameFont.DefaultPath);
         var session = new WindowSession(new RaylibRenderer(world.Log, font), RaylibAudioBackend.TryOpen(world.Log));
