@@ -60,8 +60,9 @@ public sealed class SmokeTests : IDisposable
     {
         var shot = Screenshot(quality: 0, frames: 240, "zone.png", "--autoplay");
 
-        // The zone's front face, around the stopped car.
-        AssertColour(shot.At(0.5, 0.78), c => c.B > c.R + 60 && c.B > c.G + 40, "the entered zone");
+        // Around the stopped car, below the horizon, the zone shows blue (yellow before the car entered).
+        var blue = shot.Count(220, 120, 420, 300, c => c.B > c.R + 60 && c.B > c.G + 40);
+        Assert.True(blue > 2000, $"{blue} blue pixels of the entered zone around the car");
     }
 
     [WindowFact]
