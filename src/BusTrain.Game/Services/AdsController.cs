@@ -1,4 +1,5 @@
 using System.Collections;
+using BusTrain.App;
 using BusTrain.Config;
 using BusTrain.Engine.Logging;
 using BusTrain.Engine.Routines;
@@ -118,8 +119,8 @@ public sealed class AdsController : Component
     /// <summary>Forwarded by the application director when the application is paused or resumed.</summary>
     public void OnApplicationPause(bool isPaused) => Agent?.OnApplicationPause(isPaused);
 
-    // The save record's lifetime count of started levels.
-    private static int StartedLevels() => 0;
+    // The save record's lifetime count of started levels (read from the file first if need be).
+    private static int StartedLevels() => GlobalDirector.Instance?.GlobalData.startLevelCount ?? 0;
 
     private void Subscribe(IAdMediation agent)
     {

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using BusTrain.App;
 using BusTrain.Config;
 using BusTrain.Engine;
 using BusTrain.Engine.Logging;
@@ -14,6 +16,10 @@ namespace BusTrain.Services;
 public static class AnalyticsHandler
 {
     public const string LogPrefix = "AnalyticsHandler::";
+
+    private const string TicketsCurrency = "tickets";
+    private const string TokenCurrency = "token";
+    private const string TaskKeyParameter = "task_key";
 
     private static World? _world;
     private static Log _log = new();
@@ -50,30 +56,87 @@ public static class AnalyticsHandler
 
     public static void EventLevelStart()
     {
+        _log.Warning($"{LogPrefix}EventLevelStart - init, InternetIsAvailable = {SimpleInternetChecker.InternetIsAvailable}, " +
+                     $"IsDependenciesAvailable = {IsDependenciesAvailable}");
+        if (!CanSend) return;
+        _log.Warning($"{LogPrefix}EventLevelStart - complete");
+        var scene = ActiveScene();
+        Send(AnalyticsNames.EventLevelStart,
+            AnalyticsParameter.Of(AnalyticsNames.ParameterLevel, scene.Index),
+            AnalyticsParameter.Of(AnalyticsNames.ParameterLevelName, scene.Name),
+            AnalyticsParameter.Of("start_level_in_session_count", LevelLoadsThisRun()));
+        var startedLevels = StartedLevels();
+        if (LocalizationManager.GetArrayParameter("analy.startLevelCount").Contains(startedLevels))
+            Send($"start_level_count_{startedLevels}");
     }
 
     public static void EventLevelEnd(MapStats mapStats, bool isWatchRewardedAds, bool isGameOver)
     {
+        if (!CanSend) return;
+        var scene = ActiveScene();
+        Send(AnalyticsNames.EventLevelEnd,
+            AnalyticsParameter.Of(AnalyticsNames.ParameterLevel, scene.Index),
+            AnalyticsParameter.Of(AnalyticsNames.ParameterLevelName, scene.Name),
+            AnalyticsParameter.Of("is_gameover", isGameOver),
+            AnalyticsParameter.Of("snake", CurrentBusNameKey()),
+            AnalyticsParameter.Of("game_time", mapStats.gameTime),
+            AnalyticsParameter.Of("tickets_count", mapStats.ticketsCount),
+            AnalyticsParameter.Of("token_count", mapStats.tokenCount),
+            AnalyticsParameter.Of("is_watch_rewarded_ads", isWatchRewardedAds),
+            AnalyticsParameter.Of("passengers_count", mapStats.passengersCount),
+            AnalyticsParameter.Of("parts_count", mapStats.partsCount),
+            AnalyticsParameter.Of("choosen_snake", mapStats.choosenSnake),
+            AnalyticsParameter.Of("difficulty", Decimal(mapStats.difficultyNumber)),
+            AnalyticsParameter.Of("movement_control_type", Decimal(mapStats.movementControlType)));
+        if (isGameOver && mapStats.ticketsCount > 0)
+            Send(AnalyticsNames.EventEarnVirtualCurrency,
+                AnalyticsParameter.Of(AnalyticsNames.ParameterVirtualCurrencyName, TicketsCurrency),
+                AnalyticsParameter.Of(AnalyticsNames.ParameterValue, mapStats.ticketsCount),
+                AnalyticsParameter.Of("value", mapStats.ticketsCount));
     }
 
     public static void EventBuyItem(string itemName, BuyingStats buyingStats)
     {
+        if (!CanSend) return;
+        Send("buying_item",
+            AnalyticsParameter.Of(AnalyticsNames.ParameterItemName, itemName),
+            AnalyticsParameter.Of("tickets_price", buyingStats.ticketsPrice),
+            AnalyticsParameter.Of("tickets_before", buyingStats.ticketsCountBefore),
+            AnalyticsParameter.Of("tickets_after", buyingStats.ticketsCountAfter),
+            AnalyticsParameter.Of("gold_price", buyingStats.tokenPrice),
+            AnalyticsParameter.Of("gold_before", buyingStats.goldCountBefore),
+            AnalyticsParameter.Of("gold_after", buyingStats.goldCountAfter));
+        var byTokens = buyingStats.ticketsPrice < 1;
+        Send(AnalyticsNames.EventSpendVirtualCurrency,
+            AnalyticsParameter.Of(AnalyticsNames.ParameterItemName, itemName),
+            AnalyticsParameter.Of(AnalyticsNames.ParameterVirtualCurrencyName, byTokens ? TokenCurrency : TicketsCurrency),
+            AnalyticsParameter.Of(AnalyticsNames.ParameterValue, byTokens ? buyingStats.tokenPrice : buyingStats.ticketsPrice));
+        var owned = OwnedItems();
+        if (LocalizationManager.GetArrayParameter("analy.buyingItemCount").Contains(owned))
+            Send($"buying_items_count_{owned}");
     }
 
     public static void SharingScreen()
     {
+        if (CanSend) Send("sharing_screen");
     }
 
-    public static void DailyTasksInit(List<string> tasks)
+    /// <summary>The day's task cells; the first element is the main task's token amount and is not reported.</summary>
+    public static void DailyTasksInit(IReadOnlyList<string> tasks)
     {
+        if (!CanSend) return;
+        foreach (var task in tasks.Skip(1)) Send("daily_tasks_init", AnalyticsParameter.Of(TaskKeyParameter, task));
     }
 
     public static void DailyTaskComplete(string key)
     {
+        if (CanSend) Send("daily_task_complete", AnalyticsParameter.Of(TaskKeyParameter, key));
     }
 
     public static void RateUsWindowInteraction(bool isRate, bool isDislike)
     {
+        if (CanSend)
+            Send("rate_us_window", AnalyticsParameter.Of("is_rate", isRate), AnalyticsParameter.Of("is_dislike", isDislike));
     }
 
     internal static void ResetForTests()
@@ -85,6 +148,27 @@ public static class AnalyticsHandler
         OnAnalyticsEnabled.Clear();
     }
 
+    // Figures kept by the application director; none while it does not exist.
+    private static int LevelLoadsThisRun() => GlobalDirector.Instance?.loadingGameSceneInSessionCount ?? 0;
+
+    private static int StartedLevels() => GlobalDirector.Instance?.GlobalData.startLevelCount ?? 0;
+
+    private static string CurrentBusNameKey() => MapStats.CurrentBusNameKey(GlobalDirector.Instance);
+
+    private static int OwnedItems() => GlobalDirector.Instance?.GlobalData is { } data
+        ? data.openedMapIndexes.Count + data.openedSnakeIndexes.Count
+        : 0;
+
+    private static void Send(string name, params AnalyticsParameter[] parameters) => Sdk?.LogEvent(name, parameters);
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static (string Index, string Name) ActiveScene()
+    {
+        var scene = _world?.Scenes.ActiveScene;
+        return (Decimal(scene?.BuildIndex ?? -1), scene?.Name ?? "");
+    }
+
     private static IEnumerator AwaitDependencies(Task<DependencyStatus> check)
     {
         yield return new WaitUntil(() => check.IsCompleted);
@@ -92,6 +176,10 @@ public static class AnalyticsHandler
         IsDependenciesAvailable = status == DependencyStatus.Available;
         if (!IsDependenciesAvailable) yield break;
         Sdk?.SetAnalyticsCollectionEnabled(true);
-        foreach (var action in OnAnalyticsEnabled.ToArray()) action();
+        foreach (var action in OnAnalyticsEnabled.ToArray())
+        {
+            try { action(); }
+            catch (Exception e) { _log.Exception(e, nameof(OnAnalyticsEnabled) + " action"); }
+        }
     }
 }

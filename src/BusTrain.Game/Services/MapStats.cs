@@ -1,3 +1,5 @@
+using BusTrain.App;
+
 namespace BusTrain.Services;
 
 /// <summary>What one finished level reports to analytics.</summary>
@@ -20,5 +22,12 @@ public sealed class MapStats
         this.tokenCount = tokenCount;
         this.passengersCount = passengersCount;
         this.partsCount = partsCount;
+        var director = GlobalDirector.Instance;
+        choosenSnake = CurrentBusNameKey(director);
+        difficultyNumber = director?.DifficultyIndex ?? 0;
+        movementControlType = director is null ? 0 : (int)director.MovementControlType;
     }
+
+    internal static string CurrentBusNameKey(GlobalDirector? director) =>
+        director is { Snakes.Count: > 0 } ? director.GetCurrentSnake.nameKey : "";
 }

@@ -43,6 +43,7 @@ internal static class SeasideShuffleTrack
             .Add(kit.Voice(Drum.Kick), Notation.Hits("X.......x.......", CycleBars * 16), 0.3f)
             .Add(kit.Voice(Drum.Rim), Notation.Hits("....x.......x...", CycleBars * 16), 0.5f, reverb: 0.2f)
             .Add(kit.Voice(Drum.Bongo), Notation.Hits("......o...x.o...|......o...x.x.o.", CycleBars * 16), 0.18f, reverb: 0.2f)
+            .Add(kit.Voice(Drum.Bongo), Notation.Fills("........x.xox.x.", 8, 16, CycleBars * 16), 0.2f, reverb: 0.2f)
             .Add(kit.Voice(Drum.Shaker), Notation.Hits("x.o.x.o.x.o.x.o.", CycleBars * 16), 0.25f);
 
         return new Composition("seaside_shuffle", intro, 2, cycle, CycleBars);

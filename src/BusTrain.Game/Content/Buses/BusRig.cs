@@ -40,11 +40,12 @@ internal static class BusRig
         var boneZ = head ? length / 2f : length / 2f + BusDesign.Gap / 2f;
         var apertureBone = SceneKit.Child(root, BusParts.ApertureBone, new Vector3(0f, BusDesign.ConnectorHeight, boneZ));
         if (!head) SceneKit.MeshChild(apertureBone, BusParts.Bellows, BusShell.Bellows(d), Vector3.Zero);
-        var centerOfMass = SceneKit.Child(root, BusParts.CenterOfMass, new Vector3(0f, 0.6f, 0f));
+        // Low, and over the middle of the axles, so every wheel carries the same load and the bus stands level.
+        var centerOfMass = SceneKit.Child(root, BusParts.CenterOfMass, new Vector3(0f, 0.6f, AxlePositions(d, head).Average()));
 
-        var jump = EffectObjects.Create(root, BusParts.JumpParticles, EffectKind.JumpDust, new Vector3(0f, 0.15f, -length / 2f + 0.6f),
-            new Vector3(d.Width, 0.2f, 1f), seed: 3);
-        var destroy = EffectObjects.Create(root, BusParts.DestroyParticles, EffectKind.Smoke, new Vector3(0f, d.Height * 0.7f, 0.4f),
+        var jump = EffectObjects.Create(root, BusParts.JumpParticles, EffectKind.JumpDust, new Vector3(0f, 0.2f, 0f),
+            new Vector3(d.Width + 1.4f, 0.2f, length), seed: 3);
+        var destroy = EffectObjects.Create(root, BusParts.DestroyParticles, EffectKind.Smoke, new Vector3(0f, d.Height + 0.1f, 0.4f),
             new Vector3(d.Width * 0.7f, 0.3f, length * 0.5f), seed: 5);
         var menu = EffectObjects.Create(root, BusParts.MenuParticles, EffectKind.Sparkle, new Vector3(0f, d.Height * 0.55f, 0f),
             new Vector3(d.Width + 1.6f, d.Height, length + 1.2f), seed: 7);
@@ -79,8 +80,12 @@ internal static class BusRig
             {
                 var wheel = SceneKit.Child(root, "Wheel" + place + name,
                     new Vector3(side * (d.Width / 2f - 0.2f), BusDesign.WheelRadius, axles[i]));
-                if (head) wheel.AddComponent(new WheelCollider { Radius = BusDesign.WheelRadius });
-                SceneKit.MeshChild(wheel, BusParts.WheelVisual, BusShell.Wheel, Vector3.Zero);
+                var collider = head ? wheel.AddComponent(new WheelCollider { Radius = BusDesign.WheelRadius }) : null;
+                // The top of the suspension travel sits above the hub, so a wheel resting at the spring's target
+                // position holds its hub where the model draws it.
+                if (collider is not null) collider.Center = new Vector3(0f, collider.SuspensionDistance * (1f - collider.TargetPosition), 0f);
+                SceneKit.MeshChild(wheel, BusParts.WheelVisual, BusShell.Wheel, Vector3.Zero).AddComponent<WheelSpin>()
+                    .Setup(BusDesign.WheelRadius, collider);
             }
         }
     }

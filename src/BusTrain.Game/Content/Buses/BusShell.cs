@@ -58,6 +58,7 @@ internal static class BusShell
         if (d.Style == BusStyle.School) SchoolHood(b, d, shellFront, front);
         else Face(b, d, front);
         Windscreen(b, d, shellFront);
+        Mirrors(b, d, shellFront);
         Rear(b, d, back, lights: false);
         Roof(b, d, back, shellFront, head: true);
         return b;
@@ -97,6 +98,8 @@ internal static class BusShell
         b.Box(new Vector3(0f, f + 0.62f, mid), new Vector3(d.Width + 0.03f, 0.16f, length - 0.3f), d.Trim);
         if (d.Style == BusStyle.School)
             b.Box(new Vector3(0f, f + 0.95f, mid), new Vector3(d.Width + 0.03f, 0.08f, length - 0.3f), d.Trim);
+        if (d.Style == BusStyle.DoubleDecker)
+            b.Box(new Vector3(0f, f + 1.97f, mid), new Vector3(d.Width + 0.03f, 0.2f, length - 0.3f), d.Trim);
         WheelArches(b, d, head);
     }
 
@@ -114,6 +117,8 @@ internal static class BusShell
 
     private static Color32 GlassOf(BusDesign d) => d.Style == BusStyle.Coach ? Palette.GlassDark : Palette.Glass;
 
+    private static Color32 ShineOf(BusDesign d) => Palette.Shade(GlassOf(d), 1.45f);
+
     /// <summary>Side panes between pillars along both sides, on every window row.</summary>
     private static void Windows(MeshBuilder b, BusDesign d, float back, float front)
     {
@@ -126,7 +131,11 @@ internal static class BusShell
         {
             var z = back + i * (length + pillar) + length / 2f;
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
                 b.Box(new Vector3(side * d.Width / 2f, (bottom + top) / 2f, z), new Vector3(0.05f, top - bottom, length), GlassOf(d));
+                // A sheen along the top of the pane.
+                b.Box(new Vector3(side * (d.Width / 2f + 0.01f), top - 0.14f, z), new Vector3(0.05f, 0.1f, length - 0.12f), ShineOf(d));
+            }
         }
     }
 
@@ -150,6 +159,7 @@ internal static class BusShell
         {
             var from = bottom == rows[0].Bottom ? lowBottom : bottom;
             b.Box(new Vector3(0f, (from + top) / 2f, z), new Vector3(width, top - from, 0.06f), GlassOf(d));
+            b.Box(new Vector3(0f, top - 0.16f, z + 0.01f), new Vector3(width - 0.2f, 0.12f, 0.06f), ShineOf(d));
         }
         // Destination sign above the screen, lit.
         var signY = rows[^1].Top + 0.17f;
@@ -157,6 +167,17 @@ internal static class BusShell
         {
             b.Box(new Vector3(0f, signY, z + 0.01f), new Vector3(width * 0.8f, 0.24f, 0.06f), Palette.Black);
             b.Box(new Vector3(0f, signY, z + 0.03f), new Vector3(width * 0.6f, 0.1f, 0.04f), Palette.Orange);
+        }
+    }
+
+    /// <summary>Rear-view mirrors on arms at the front corners of the cab.</summary>
+    private static void Mirrors(MeshBuilder b, BusDesign d, float front)
+    {
+        var y = WindowRows(d)[0].Top - 0.15f;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            b.Box(new Vector3(side * (d.Width / 2f + 0.12f), y, front - 0.15f), new Vector3(0.26f, 0.05f, 0.05f), Palette.Black);
+            b.ChamferBox(new Vector3(side * (d.Width / 2f + 0.27f), y - 0.2f, front - 0.15f), new Vector3(0.08f, 0.45f, 0.2f), 0.03f, Palette.Black);
         }
     }
 

@@ -20,6 +20,8 @@ public static class BusStopModels
     public static readonly Vector3 TriggerCenter = new(0f, 1.5f, 3.5f);
     public static readonly Vector3 TriggerSize = new(6f, 3f, 5f);
 
+    private static readonly Color32 ShelterGlass = new(176, 222, 240);
+
     public static ModelTemplate Shelter(MapTheme theme) => new("BusStop", root =>
     {
         SceneKit.MeshChild(root, "Shelter", ShelterMesh(theme), Vector3.Zero);
@@ -39,8 +41,8 @@ public static class BusStopModels
         foreach (var x in (ReadOnlySpan<float>)[-2.3f, 2.3f])
         foreach (var z in (ReadOnlySpan<float>)[-0.5f, 0.9f])
             b.Box(new Vector3(x, 1.35f, z), new Vector3(0.12f, 2.5f, 0.12f), frame);
-        b.Box(new Vector3(0f, 1.4f, -0.5f), new Vector3(4.5f, 2f, 0.06f), Palette.Glass);
-        b.Box(new Vector3(-2.3f, 1.4f, 0.2f), new Vector3(0.06f, 2f, 1.3f), Palette.Glass);
+        b.Box(new Vector3(0f, 1.4f, -0.5f), new Vector3(4.5f, 2f, 0.06f), ShelterGlass);
+        b.Box(new Vector3(-2.3f, 1.4f, 0.2f), new Vector3(0.06f, 2f, 1.3f), ShelterGlass);
         b.ChamferBox(new Vector3(0f, 2.7f, 0.25f), new Vector3(5.2f, 0.2f, 2.1f), 0.06f, frame, Palette.Shade(frame, 1.2f));
         if (theme.Snowy) b.Box(new Vector3(0f, 2.84f, 0.25f), new Vector3(5f, 0.1f, 1.9f), Palette.White);
         // Bench: seat and legs.

@@ -145,7 +145,7 @@ public static class RoadPieces
         const float size = TileSize;
         const float outer = size - 1.5f;
         const float island = 4f;
-        Flat(b, -size, -size, size, size, 0f, theme.Kerb);
+        Flat(b, -size, -size, size, size, 0.01f, theme.Kerb);
         for (var i = 0; i < segments; i++)
         {
             var a0 = i * MathF.Tau / segments;

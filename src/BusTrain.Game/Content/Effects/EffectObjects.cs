@@ -23,35 +23,37 @@ public static class EffectObjects
         var pieces = new Transform[count];
         var starts = new Vector3[count];
         var phases = new float[count];
+        var looks = new int[count];
         for (var i = 0; i < count; i++)
         {
             var piece = parent.World.CreateObject("Piece", effect.Transform);
-            piece.AddComponent(new MeshRenderer { Mesh = meshes[i % meshes.Length], CastShadows = false, Unlit = kind != EffectKind.Smoke });
+            looks[i] = i % meshes.Length;
+            piece.AddComponent(new MeshRenderer { Mesh = meshes[looks[i]], CastShadows = false, Unlit = kind != EffectKind.Smoke || looks[i] == 0 });
             pieces[i] = piece.Transform;
             starts[i] = new Vector3(random.Range(-0.5f, 0.5f) * spread.X, random.Range(-0.5f, 0.5f) * spread.Y, random.Range(-0.5f, 0.5f) * spread.Z);
             phases[i] = (float)i / count;
         }
-        effect.AddComponent<ParticleEffect>().Setup(kind, period, spread, pieces, starts, phases);
+        effect.AddComponent<ParticleEffect>().Setup(kind, period, pieces, starts, phases, looks);
         return effect;
     }
 
     private static (int Count, float Period, Mesh[] Meshes) Recipe(EffectKind kind) => kind switch
     {
-        EffectKind.JumpDust => (10, 0.7f, [Puff("effect.dust", new Color32(236, 230, 214))]),
-        EffectKind.Smoke => (14, 1.6f, [Puff("effect.fire", new Color32(255, 150, 40)), Puff("effect.smoke", new Color32(70, 70, 78)),
-            Puff("effect.smokeLight", new Color32(120, 120, 128))]),
+        EffectKind.JumpDust => (14, 0.6f, [Puff("effect.dust", new Color32(240, 236, 224), 0.45f)]),
+        EffectKind.Smoke => (21, 1.8f, [Puff("effect.fire", new Color32(255, 160, 40), 0.5f), Puff("effect.smoke", new Color32(96, 96, 106), 0.6f),
+            Puff("effect.smokeLight", new Color32(150, 150, 158), 0.6f)]),
         EffectKind.Sparkle => (12, 1.8f, [Star("effect.sparkle", new Color32(255, 236, 120)), Star("effect.sparkleWhite", Palette.White)]),
         _ => (16, 1.2f, [Chip("effect.confettiRed", Palette.Red), Chip("effect.confettiYellow", Palette.Yellow),
             Chip("effect.confettiBlue", Palette.Blue), Chip("effect.confettiGreen", Palette.Green)]),
     };
 
-    private static Mesh Puff(string key, Color32 color) =>
-        MeshCache.Get(key, b => b.Ball(Vector3.Zero, new Vector3(0.35f), color));
+    private static Mesh Puff(string key, Color32 color, float radius) =>
+        MeshCache.Get(key, b => b.Ball(Vector3.Zero, new Vector3(radius), color));
 
     private static Mesh Star(string key, Color32 color) =>
         MeshCache.Get(key, b => b
-            .Frustum(Vector3.Zero, Vector3.UnitY, 0.25f, 0.12f, 0f, 4, color)
-            .Frustum(Vector3.Zero, -Vector3.UnitY, 0.25f, 0.12f, 0f, 4, color));
+            .Frustum(Vector3.Zero, Vector3.UnitY, 0.35f, 0.16f, 0f, 4, color)
+            .Frustum(Vector3.Zero, -Vector3.UnitY, 0.35f, 0.16f, 0f, 4, color));
 
     private static Mesh Chip(string key, Color32 color) =>
         MeshCache.Get(key, b => b.Box(Vector3.Zero, new Vector3(0.18f, 0.04f, 0.12f), color));

@@ -6,28 +6,24 @@ namespace BusTrain.Content.Effects;
 /// <summary>
 /// Animates the small mesh pieces under its object while it is active: each piece runs its own cycle
 /// (rise, drift, grow and shrink, or twinkle) from a start offset, so the effect loops without spawning or
-/// allocating anything. The pieces are built with the template (see <see cref="EffectObjects"/>).
+/// allocating anything; a <see cref="EffectKind.Confetti"/> burst plays once each time the object is shown.
+/// The pieces are built with the template (see <see cref="EffectObjects"/>).
 /// </summary>
 public sealed class ParticleEffect : Component
 {
     private Piece[] _pieces = [];
+    private EffectKind _kind;
+    private float _period = 1f;
     private float _time;
 
-    public EffectKind Kind { get; private set; }
+    public EffectKind Kind => _kind;
 
-    /// <summary>Seconds of one cycle of a piece.</summary>
-    public float Period { get; private set; } = 1f;
-
-    /// <summary>Size of the area the pieces start from, metres.</summary>
-    public Vector3 Spread { get; private set; } = Vector3.One;
-
-    internal void Setup(EffectKind kind, float period, Vector3 spread, Transform[] pieces, Vector3[] starts, float[] phases)
+    internal void Setup(EffectKind kind, float period, Transform[] pieces, Vector3[] starts, float[] phases, int[] looks)
     {
-        Kind = kind;
-        Period = period;
-        Spread = spread;
+        _kind = kind;
+        _period = period;
         _pieces = new Piece[pieces.Length];
-        for (var i = 0; i < pieces.Length; i++) _pieces[i] = new Piece(pieces[i], starts[i], phases[i]);
+        for (var i = 0; i < pieces.Length; i++) _pieces[i] = new Piece(pieces[i], starts[i], phases[i], looks[i]);
         Pose(0f);
     }
 
@@ -47,16 +43,22 @@ public sealed class ParticleEffect : Component
     {
         foreach (var piece in _pieces)
         {
-            var t = ((time / Period + piece.Phase) % 1f + 1f) % 1f;
-            var (offset, scale) = Kind switch
+            var t = _kind == EffectKind.Confetti
+                ? Math.Clamp(time / _period - piece.Phase * 0.15f, 0f, 1f)
+                : ((time / _period + piece.Phase) % 1f + 1f) % 1f;
+            var (offset, scale) = _kind switch
             {
-                EffectKind.JumpDust => (new Vector3(piece.Start.X * (1f + t), t * 0.6f, piece.Start.Z * (1f + t) - t * 1.2f), (1f - t) * (0.6f + t)),
-                EffectKind.Smoke => (new Vector3(piece.Start.X * (1f + 0.5f * t), t * 3.2f, piece.Start.Z), 0.4f + t * 1.1f - t * t * 0.9f),
+                EffectKind.JumpDust => (new Vector3(piece.Start.X * (1f + t), -t * 0.4f, piece.Start.Z - t * 1.8f), (1f - t) * (0.7f + 1.2f * t)),
+                // Flames (the first look) flicker low and die quickly; smoke rises and billows.
+                EffectKind.Smoke when piece.Look == 0 => (piece.Start * 0.6f + new Vector3(0f, t * 1.2f, 0f), (1f - t) * 1.4f),
+                EffectKind.Smoke => (new Vector3(piece.Start.X * (1f + t), t * 4f, piece.Start.Z * (1f + 0.5f * t)), 0.6f + t * 2.2f - t * t * 1.6f),
                 EffectKind.Sparkle => (Orbit(piece.Start, t), MathF.Max(0f, MathF.Sin(t * MathF.PI)) * 0.9f),
-                _ => (piece.Start * (0.2f + 2.2f * t) + new Vector3(0f, 2.5f * t - 3.5f * t * t, 0f), 1f - t * t),
+                // Thrown out and up, falling back, gone when the burst ends.
+                _ => (piece.Start * (0.3f + 3f * t) + new Vector3(0f, 4f * t - 4f * t * t, 0f), t >= 1f ? 0f : 1f - t * t * t),
             };
             piece.Transform.LocalPosition = offset;
             piece.Transform.LocalScale = new Vector3(MathF.Max(scale, 0.001f));
+            if (_kind == EffectKind.Confetti) piece.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(t * 9f + piece.Phase * 6f, t * 7f, 0f);
         }
     }
 
@@ -67,5 +69,6 @@ public sealed class ParticleEffect : Component
         return new Vector3(start.X * cos - start.Z * sin, start.Y + t * 0.4f, start.X * sin + start.Z * cos);
     }
 
-    private readonly record struct Piece(Transform Transform, Vector3 Start, float Phase);
+    /// <param name="Look">Which of the effect's meshes the piece shows.</param>
+    private readonly record struct Piece(Transform Transform, Vector3 Start, float Phase, int Look);
 }

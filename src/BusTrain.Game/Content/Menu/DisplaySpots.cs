@@ -18,11 +18,14 @@ public static class DisplaySpots
 {
     public const float PodiumRadius = 5.5f;
     public const float PodiumHeight = 0.45f;
-    public static readonly Vector3 CameraOffset = new(-4f, 5.5f, 15f);
-    public static readonly Vector3 CameraDirection = Vector3.Normalize(new Vector3(4f, -3.8f, -15f));
+    public static readonly Vector3 CameraOffset = new(2.5f, 5f, 16f);
+    public static readonly Vector3 CameraDirection = Vector3.Normalize(new Vector3(-2.5f, -3.6f, -16f));
 
-    /// <summary>The holder's turn: the bus shows three quarters of its front and drives off to the right.</summary>
-    public static readonly Quaternion HolderRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 62f * MathF.PI / 180f);
+    /// <summary>
+    /// The holder's turn: seen from the camera point (which looks along -Z, so -X is to its right) the bus shows
+    /// three quarters of its front and drives off to the right.
+    /// </summary>
+    public static readonly Quaternion HolderRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -40f * MathF.PI / 180f);
 
     public static ModelTemplate Create(MapTheme theme) => new("DisplaySpot_" + theme.Name, root =>
     {

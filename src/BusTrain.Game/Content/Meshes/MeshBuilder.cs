@@ -19,8 +19,6 @@ public sealed class MeshBuilder
     /// <summary>Applied to every point added from now on (rotation and translation; no shear).</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
 
-    public int VertexCount => _positions.Count;
-
     /// <summary>Runs <paramref name="build"/> with the placement moved and turned, then restores it.</summary>
     public MeshBuilder Placed(Vector3 offset, Quaternion rotation, Action<MeshBuilder> build)
     {

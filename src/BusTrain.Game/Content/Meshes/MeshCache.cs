@@ -13,6 +13,4 @@ public static class MeshCache
 
     public static Mesh Get(string key, Func<MeshBuilder, MeshBuilder> build) =>
         Meshes.GetOrAdd(key, k => new Lazy<Mesh>(() => build(new MeshBuilder()).Build(k))).Value;
-
-    public static int Count => Meshes.Count;
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using BusTrain.Content.Effects;
 using BusTrain.Content.Meshes;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
+using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Content.Props;
 
@@ -25,8 +27,9 @@ public enum PropKind
 }
 
 /// <summary>
-/// Street props that buses knock over, origin on the ground, front +Z, each one shared mesh. The collider
-/// box of each kind is in its entry (<see cref="Get"/>); the level adds collider and body.
+/// Street props that buses knock over, origin on the ground, front +Z, each one shared mesh and a hidden
+/// confetti burst (<see cref="ModelEntry.KnockEffect"/>). The collider box of each kind is in its entry
+/// (<see cref="Get"/>); the level adds collider and body.
 /// </summary>
 public static class PropModels
 {
@@ -40,7 +43,12 @@ public static class PropModels
     {
         var mesh = MeshCache.Get("prop." + kind, b => Build(b, kind));
         var (min, max) = mesh.Bounds;
-        return new ModelEntry(kind.ToString(), SceneKit.MeshTemplate(kind.ToString(), mesh), (min + max) / 2f, max - min);
+        var template = new ModelTemplate(kind.ToString(), root =>
+        {
+            root.AddComponent(new MeshRenderer { Mesh = mesh });
+            EffectObjects.Create(root, ModelEntry.KnockEffect, EffectKind.Confetti, (min + max) / 2f, max - min, seed: (int)kind);
+        });
+        return new ModelEntry(kind.ToString(), template, (min + max) / 2f, max - min);
     }
 
     private static MeshBuilder Build(MeshBuilder b, PropKind kind)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Content.Effects;
 using BusTrain.Content.Meshes;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
@@ -19,7 +20,8 @@ public enum CarKind
 /// <summary>
 /// Traffic cars, origin on the ground under the middle, +Z forward. Each template's root shows the body
 /// mesh; its wheels are children "Wheel0".."Wheel3" (front left, front right, rear left, rear right) so a
-/// knocked car tumbles as one piece. The police car's roof bar flashes. Collider boxes: <see cref="Get"/>.
+/// knocked car tumbles as one piece; the hidden child <see cref="ModelEntry.KnockEffect"/> is a burst to show
+/// when it is knocked. The police car's roof bar flashes. Collider boxes: <see cref="Get"/>.
 /// </summary>
 public static class CarModels
 {
@@ -52,7 +54,11 @@ public static class CarModels
             var i = 0;
             foreach (var z in (ReadOnlySpan<float>)[axle, -axle])
             foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
-                SceneKit.MeshChild(root, "Wheel" + i++, wheel, new Vector3(x * (size.X / 2f - 0.2f), WheelRadius, z));
+            {
+                var hub = SceneKit.Child(root, "Wheel" + i++, new Vector3(x * (size.X / 2f - 0.2f), WheelRadius, z));
+                SceneKit.MeshChild(hub, "Tyre", wheel, Vector3.Zero).AddComponent<WheelSpin>().Setup(WheelRadius, null);
+            }
+            EffectObjects.Create(root, ModelEntry.KnockEffect, EffectKind.Confetti, new Vector3(0f, size.Y * 0.6f, 0f), size, seed: (int)kind);
             if (kind == CarKind.Police)
             {
                 var bar = SceneKit.Child(root, "LightBar", new Vector3(0f, size.Y + 0.08f, -0.3f));
@@ -75,16 +81,18 @@ public static class CarModels
         var size = SizeOf(kind);
         switch (kind)
         {
-            case CarKind.Hatchback: Saloon(b, size, new Color32(60, 190, 230), cabinFront: 0.3f, cabinBack: 1.6f); break;
+            case CarKind.Hatchback: Saloon(b, size, new Color32(60, 190, 230), 0.62f); break;
             case CarKind.Taxi:
-                Saloon(b, size, Palette.Yellow, cabinFront: 0.35f, cabinBack: 1.2f);
+                Saloon(b, size, Palette.Yellow, 0.52f);
                 b.ChamferBox(new Vector3(0f, size.Y + 0.12f, -0.2f), new Vector3(0.8f, 0.25f, 0.35f), 0.05f, Palette.White);
-                for (var i = 0; i < 6; i++)
                 foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
-                    b.Box(new Vector3(x * (size.X / 2f + 0.01f), 0.85f, -1.2f + i * 0.45f), new Vector3(0.03f, 0.18f, 0.22f), i % 2 == 0 ? Palette.Black : Palette.Yellow);
+                for (var i = 0; i < 8; i++)
+                for (var row = 0; row < 2; row++)
+                    b.Box(new Vector3(x * (size.X / 2f + 0.01f), 0.72f + row * 0.12f, -1.4f + i * 0.4f), new Vector3(0.03f, 0.12f, 0.2f),
+                        (i + row) % 2 == 0 ? Palette.Black : Palette.White);
                 break;
             case CarKind.Police:
-                Saloon(b, size, Palette.White, cabinFront: 0.35f, cabinBack: 1.2f);
+                Saloon(b, size, Palette.White, 0.52f);
                 foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
                     b.Box(new Vector3(x * (size.X / 2f + 0.01f), 0.8f, 0f), new Vector3(0.03f, 0.3f, size.Z * 0.7f), Palette.Blue);
                 b.Box(new Vector3(0f, size.Y - 0.02f, -0.3f), new Vector3(1.3f, 0.06f, 0.4f), Palette.Black);
@@ -129,17 +137,19 @@ public static class CarModels
         }
     }
 
-    private static void Saloon(MeshBuilder b, Vector3 size, Color32 paint, float cabinFront, float cabinBack)
+    /// <summary>A car with a rounded cabin set back over the rear wheels, glass all round.</summary>
+    private static void Saloon(MeshBuilder b, Vector3 size, Color32 paint, float cabinShare)
     {
         Lower(b, size, paint, 0.95f);
-        var cabinLength = size.Z - cabinFront - cabinBack + 1.2f;
-        var cabinZ = (cabinBack - cabinFront) / 2f * -0.5f;
-        b.ChamferBox(new Vector3(0f, 1.22f, cabinZ), new Vector3(size.X - 0.25f, size.Y - 0.95f, cabinLength), 0.16f, paint, Palette.Shade(paint, 1.1f));
-        var glassY = 1.2f;
+        var cabinLength = size.Z * cabinShare;
+        var cabinZ = -size.Z * 0.08f;
+        var cabinHeight = size.Y - 0.9f;
+        var y = 0.9f + cabinHeight / 2f;
+        b.ChamferBox(new Vector3(0f, y, cabinZ), new Vector3(size.X - 0.2f, cabinHeight, cabinLength), 0.26f, paint, Palette.Shade(paint, 1.1f));
         foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Box(new Vector3(x * (size.X / 2f - 0.12f), glassY, cabinZ), new Vector3(0.04f, 0.38f, cabinLength - 0.5f), Palette.Glass);
+            b.Box(new Vector3(x * (size.X / 2f - 0.1f), y, cabinZ), new Vector3(0.04f, cabinHeight - 0.3f, cabinLength - 0.7f), Palette.Glass);
         foreach (var z in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Box(new Vector3(0f, glassY, cabinZ + z * (cabinLength / 2f - 0.01f)), new Vector3(size.X - 0.55f, 0.38f, 0.04f), Palette.Glass);
+            b.Box(new Vector3(0f, y, cabinZ + z * cabinLength / 2f), new Vector3(size.X - 0.75f, cabinHeight - 0.3f, 0.04f), Palette.Glass);
     }
 
     private static void Windscreen(MeshBuilder b, Vector3 size, Vector3 center, float height, float slope) =>

@@ -1,0 +1,7 @@
+namespace BusTrain.Services;
+
+public enum AdKind
+{
+    Rewarded,
+    Interstitial,
+}
