@@ -75,6 +75,9 @@ public sealed class SmokeTests : IDisposable
         Assert.True(exitCode == 0, output);
         using var report = JsonDocument.Parse(File.ReadAllText(_game.PathOf("report.json")));
         Assert.True(report.RootElement.GetProperty("errorsLogged").GetInt32() == 0, output);
+        // Without a sound card the game says so once, and the sound libraries' own complaints stay out.
+        Assert.True(output.Split("Audio: no output device").Length <= 2, output);
+        Assert.DoesNotContain("ALSA lib", output);
         var picture = Png.Load(shot);
         Assert.Equal((640, 360), (picture.Width, picture.Height));
     }
