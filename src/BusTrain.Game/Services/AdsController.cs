@@ -68,7 +68,6 @@ public sealed class AdsController : Component
     /// <summary>Starts the network, decides this run's monetisation and starts the checker routines.</summary>
     public void Init()
     {
-        _log = World.Log;
         _log.Info("AdsController start init");
         Agent ??= new SimulatedAdNetwork(World);
         Agent.Init(AdMediationAppKey);
@@ -122,6 +121,9 @@ public sealed class AdsController : Component
 
     /// <summary>Forwarded by the application director when the application is paused or resumed.</summary>
     public void OnApplicationPause(bool isPaused) => Agent?.OnApplicationPause(isPaused);
+
+    // Windows may ask for a video before Init, which offline never comes; their warnings still reach the log.
+    protected override void Awake() => _log = World.Log;
 
     // The save record's lifetime count of started levels (read from the file first if need be).
     private static int StartedLevels() => GlobalDirector.Instance?.GlobalData.startLevelCount ?? 0;

@@ -61,6 +61,16 @@ public class AdsControllerTests : ServicesTest
         Assert.True(AdsController.IsWatchRewardedAds);
     }
 
+    [Fact]
+    public void A_request_before_init_is_logged()
+    {
+        Start();
+        World.World.CreateObject("AdsController").AddComponent(new AdsController());
+        AdsController.TryRewardedAdShow(AdsController.PlacementDailyBonusWindow);
+        Assert.False(AdsController.TryInterstitialAdShow());
+        Assert.Equal(["TryShowRewarded", "RewardedAdsIsNotLoad", "TryShowInterstitial", "InterstitialAdNotReady"], Warnings);
+    }
+
     [Theory]
     [InlineData(AdsController.PlacementLevelLoading)]
     [InlineData(AdsController.PlacementCheat)]
