@@ -153,7 +153,8 @@ public static class Program
 
     private static void Dressing(World world, MapTheme theme)
     {
-        Stage(world, new Vector3(-26f, 20f, 30f), new Vector3(0f, 0f, -2f), theme, 50f, groundSize: 120f);
+        var top = Environment.GetEnvironmentVariable("PREVIEW_TOP") == "1";
+        Stage(world, top ? new Vector3(0f, 60f, -1f) : new Vector3(-26f, 20f, 30f), new Vector3(0f, 0f, -2f), theme, 50f, groundSize: 120f);
         ReadOnlySpan<(RoadPieceKind Kind, int X, int Z, float Yaw)> roads =
         [
             (RoadPieceKind.Straight, 0, 2, 0f), (RoadPieceKind.Crossing, 0, 1, 0f), (RoadPieceKind.Straight, 0, 0, 0f),
