@@ -16,6 +16,7 @@ public static class GameStartup
         LocalizationManager.Init(world);
         var audio = AudioLibrary.Shared;
         LevelHost.Figures = host.Figures;
+        LevelHost.Autoplay = host.Choices.Autoplay;
         var menu = new MainMenuSceneSetup(audio.Sounds, audio.Music) { Choices = host.Choices };
         GameScenes.Register(world.Scenes, MainMenuScene.Builder(world, menu), DirectorCatalogue.Maps().Length,
             map => _ => LevelSceneBuilder.Build(world, map));

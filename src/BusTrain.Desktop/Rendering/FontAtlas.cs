@@ -23,12 +23,19 @@ internal sealed unsafe class FontAtlas : IDisposable
     public static FontAtlas Load(byte[] data, int[] codepoints, int size, int padding, bool mipmaps)
     {
         GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* c = codepoints)
-            glyphs = Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
-        if (glyphs == null) throw new InvalidDataException("The font file is not a font raylib can read.");
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 1);
+        Raylib_cs.Image atlas;
+        // Accented capitals reach above the ascent, which raylib reports once per glyph; they pack fine.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            fixed (byte* d = data)
+            fixed (int* c = codepoints)
+                glyphs = Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException("The font file is not a font raylib can read.");
+            atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 1);
+        }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (mipmaps) Raylib.GenTextureMipmaps(ref texture);

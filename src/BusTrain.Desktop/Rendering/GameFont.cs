@@ -13,6 +13,12 @@ internal sealed class GameFont : ITextMeasurer, IDisposable
 {
     public const string FileName = "Comfortaa-Bold.ttf";
 
+    /// <summary>The eight offsets at which an outline's copies of the glyphs are drawn, in outline widths.</summary>
+    public static readonly System.Numerics.Vector2[] OutlineDirections =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
     /// <summary>Extra line spacing above and below the glyphs, as a share of the font size.</summary>
     public const float LineGap = 0.2f;
 

@@ -11,11 +11,6 @@ internal sealed class LabelRenderer(GameFont font)
     /// <summary>Outline thickness as a share of the line height.</summary>
     private const float OutlineShare = 0.05f;
 
-    private static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
-
     /// <summary>Draws every label; the caller has set raylib's matrices to the camera's and flushes afterwards.</summary>
     public void Draw(IReadOnlyList<TextLabel3D> labels, Camera camera)
     {
@@ -24,13 +19,14 @@ internal sealed class LabelRenderer(GameFont font)
         var up = camera.Transform.Up;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var label in labels)
+        for (var i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             if (string.IsNullOrEmpty(label.Text) || label.Size <= 0f) continue;
             var origin = label.Transform.Position;
             var outline = label.Size * OutlineShare;
             if (label.OutlineColor.A > 0f)
-                foreach (var o in OutlineOffsets)
+                foreach (var o in GameFont.OutlineDirections)
                     DrawText(label.Text, origin + (right * o.X + up * o.Y) * outline, right, up, label.Size, Colors.ToRaylib(label.OutlineColor));
             DrawText(label.Text, origin, right, up, label.Size, Colors.ToRaylib(label.Color));
         }

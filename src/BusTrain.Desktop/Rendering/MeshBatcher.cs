@@ -21,8 +21,10 @@ internal sealed class MeshBatcher : IDisposable
     {
         foreach (var batch in _frameBatches) batch.Clear();
         _frameBatches.Clear();
-        foreach (var renderer in world.Meshes)
+        var meshes = world.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
         {
+            var renderer = meshes[i];
             if (renderer.Mesh is not { TriangleCount: > 0 } mesh) continue;
             var gpu = Upload(mesh);
             gpu.LastUsedFrame = frame;

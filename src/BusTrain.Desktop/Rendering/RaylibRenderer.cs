@@ -54,7 +54,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _meshes.Collect(world.Rendering, _frame);
             if (world.Rendering.MainCamera is { } camera) DrawScene(world.Rendering, camera, width, height);
             else Raylib.ClearBackground(Colors.ToRaylib(world.Rendering.Settings.SkyHorizonColor));
-            _ui.Draw(world.Ui.BuildDrawList(), world.Rendering.Sprites);
+            _ui.Draw(world.Ui, world.Rendering.Sprites);
             SaveScreenshots(world.Rendering);
         }
         finally { Raylib.EndDrawing(); }

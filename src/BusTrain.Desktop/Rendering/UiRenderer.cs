@@ -18,16 +18,12 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
     private const int Quads = 0x0007;
     private static readonly Vector2 White = new(0.5f, 0.5f);
 
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
-
     private readonly UiTextures _textures = new(log);
     private UiRect? _clip;
 
-    public void Draw(UiDrawList list, SpriteLibrary sprites)
+    public void Draw(UiSystem ui, SpriteLibrary sprites)
     {
+        var list = ui.BuildDrawList();
         if (list.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -42,6 +38,9 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (!_textures.SizesLearned) return;
+        _textures.SizesLearned = false;
+        ui.InvalidateLayout();
     }
 
     public void Dispose() => _textures.Dispose();
@@ -96,44 +95,53 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
         Quad(new UiRect(x2, y1, radius, y2 - y1), White, White, color);
     }
 
-    /// <summary>
-    /// A pie of the rectangle from 12 o'clock: a fan from the centre through the rectangle's corners that lie
-    /// within the swept angle, so the straight edges between them stay exact.
-    /// </summary>
+    /// <summary>A pie of the rectangle from 12 o'clock, as a fan from the centre over <see cref="RadialOutline"/>.</summary>
     private static void DrawRadial(in UiDrawCommand command, Color color, bool textured)
     {
         var r = command.Rect;
-        var sweep = command.FillAmount * MathF.Tau;
-        if (sweep <= 0f || r.IsEmpty) return;
-        var corner = MathF.Atan2(r.Width, r.Height);
-        Span<float> angles = stackalloc float[6];
-        var count = 0;
-        angles[count++] = 0f;
-        foreach (var a in (ReadOnlySpan<float>)[corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner])
-            if (a < sweep) angles[count++] = a;
-        angles[count++] = sweep;
+        Span<Vector2> outline = stackalloc Vector2[RadialOutlineMax];
+        var count = RadialOutline(r, command.FillAmount, command.FillReversed, outline);
+        if (count < 2) return;
         var center = r.Center;
-        var centerUv = textured ? new Vector2(0.5f) : White;
-        var previous = RadialPoint(r, angles[0], command.FillReversed);
         // Triangles go in as quads with a doubled corner: raylib's batch keeps a texture only for quads.
         Rlgl.CheckRenderBatchLimit(4 * count);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < count; i++)
         {
-            var next = RadialPoint(r, angles[i], command.FillReversed);
+            var (previous, next) = (outline[i - 1], outline[i]);
             var nextUv = textured ? (next - r.Min) / r.Size : White;
-            Vertex(center, centerUv);
+            Vertex(center, textured ? new Vector2(0.5f) : White);
             Vertex(previous, textured ? (previous - r.Min) / r.Size : White);
             Vertex(next, nextUv);
             Vertex(next, nextUv);
-            previous = next;
         }
         Rlgl.End();
     }
 
+    internal const int RadialOutlineMax = 6;
+
+    /// <summary>
+    /// The edge of a pie of the rectangle swept from 12 o'clock over <paramref name="amount"/> of a turn,
+    /// clockwise (counter-clockwise when reversed): the top middle, every corner within the sweep, and the
+    /// sweep's end, all on the rectangle's border, so the straight edges between them stay exact. Returns
+    /// how many points it wrote; fewer than two for nothing to draw.
+    /// </summary>
+    internal static int RadialOutline(UiRect r, float amount, bool reversed, Span<Vector2> points)
+    {
+        var sweep = amount * MathF.Tau;
+        if (sweep <= 0f || r.IsEmpty) return 0;
+        var corner = MathF.Atan2(r.Width, r.Height);
+        var count = 0;
+        points[count++] = BorderPoint(r, 0f, reversed);
+        foreach (var a in (ReadOnlySpan<float>)[corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner])
+            if (a < sweep) points[count++] = BorderPoint(r, a, reversed);
+        points[count++] = BorderPoint(r, sweep, reversed);
+        return count;
+    }
+
     /// <summary>Where a ray from the centre at an angle clockwise from up (counter-clockwise when reversed) leaves the rectangle.</summary>
-    private static Vector2 RadialPoint(UiRect r, float angle, bool reversed)
+    private static Vector2 BorderPoint(UiRect r, float angle, bool reversed)
     {
         var direction = new Vector2(MathF.Sin(angle) * (reversed ? -1f : 1f), -MathF.Cos(angle));
         var half = r.Size / 2f;
@@ -151,7 +159,7 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
         if (command.ShadowColor is { A: > 0f } shadow)
             DrawLines(command, text, atlas, command.ShadowOffset, ColorOf(shadow, command.Disabled));
         if (command.OutlineColor is { A: > 0f } outline && command.OutlineWidth > 0f)
-            foreach (var direction in OutlineDirections)
+            foreach (var direction in GameFont.OutlineDirections)
                 DrawLines(command, text, atlas, direction * command.OutlineWidth, ColorOf(outline, command.Disabled));
         DrawLines(command, text, atlas, Vector2.Zero, ColorOf(command.Color, command.Disabled));
     }

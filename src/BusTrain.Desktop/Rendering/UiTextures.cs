@@ -28,6 +28,9 @@ internal sealed unsafe class UiTextures : IDisposable
         Disc = Upload(PaintDisc(), mipmaps: true);
     }
 
+    /// <summary>Set when a sprite without a pixel size got its picture's, which the layout then has to take in.</summary>
+    public bool SizesLearned { get; set; }
+
     /// <summary>A white disc filling the texture; its centre texel is plain white.</summary>
     public Texture2D Disc { get; }
 
@@ -40,7 +43,11 @@ internal sealed unsafe class UiTextures : IDisposable
             texture = default;
             return false;
         }
-        sprite.PixelSize ??= new System.Numerics.Vector2(pixels.Width, pixels.Height);
+        if (sprite.PixelSize is null)
+        {
+            sprite.PixelSize = new System.Numerics.Vector2(pixels.Width, pixels.Height);
+            SizesLearned = true;
+        }
         var key = (sprite.Key, disabled);
         if (_sprites.TryGetValue(key, out var entry) && entry.Version == version)
         {

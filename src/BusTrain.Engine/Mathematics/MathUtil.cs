@@ -71,6 +71,28 @@ public static class MathUtil
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
+    /// <summary>
+    /// Moves towards a target with critically damped smoothing that settles in about <paramref name="smoothTime"/>
+    /// seconds, keeping its speed in <paramref name="velocity"/> between calls; it never overshoots.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
+    {
+        smoothTime = MathF.Max(1e-4f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * dt;
+        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * decay;
+        var result = target + (change + temp) * decay;
+        if (Vector3.Dot(target - current, result - target) > 0f)
+        {
+            result = target;
+            velocity = dt > 0f ? (result - target) / dt : Vector3.Zero;
+        }
+        return result;
+    }
+
     private static float Wrap360(float degrees)
     {
         var d = degrees % 360f;

@@ -4,7 +4,7 @@ using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Engine.Rendering;
 
-/// <summary>A view into the scene from its object's transform, looking along +Z. Enabled cameras draw in depth order.</summary>
+/// <summary>A view into the scene from its object's transform, looking along +Z. The enabled camera with the highest depth is the one drawn.</summary>
 public sealed class Camera : Component
 {
     public bool Orthographic { get; set; }

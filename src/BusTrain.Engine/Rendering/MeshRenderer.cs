@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Unlit meshes (sky, effects, water highlights) ignore the sun and fog.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Where the render world lists this renderer while it is enabled; -1 otherwise.</summary>
+    internal int RenderIndex = -1;
+
     protected internal override void OnEnable() => World.Rendering.Register(this);
 
     protected internal override void OnDisable() => World.Rendering.Unregister(this);

@@ -7,7 +7,7 @@ public sealed class RenderWorld
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
-    private readonly HashSet<MeshRenderer> _meshes = new();
+    private readonly List<MeshRenderer> _meshes = new();
     private readonly List<TextLabel3D> _labels = new();
     private readonly Queue<ScreenshotRequest> _screenshots = new();
 
@@ -23,7 +23,8 @@ public sealed class RenderWorld
 
     public IReadOnlyList<DirectionalLight> Lights => _lights;
 
-    public IReadOnlyCollection<MeshRenderer> Meshes => _meshes;
+    /// <summary>Enabled mesh renderers, in no particular order; read by index, which allocates nothing.</summary>
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
 
     public IReadOnlyList<TextLabel3D> Labels => _labels;
 
@@ -54,9 +55,24 @@ public sealed class RenderWorld
 
     internal void Unregister(DirectionalLight light) => _lights.Remove(light);
 
-    internal void Register(MeshRenderer mesh) => _meshes.Add(mesh);
+    internal void Register(MeshRenderer mesh)
+    {
+        if (mesh.RenderIndex >= 0) return;
+        mesh.RenderIndex = _meshes.Count;
+        _meshes.Add(mesh);
+    }
 
-    internal void Unregister(MeshRenderer mesh) => _meshes.Remove(mesh);
+    /// <summary>Moves the last renderer into the leaving one's place, so leaving costs O(1).</summary>
+    internal void Unregister(MeshRenderer mesh)
+    {
+        var index = mesh.RenderIndex;
+        if (index < 0) return;
+        var last = _meshes[^1];
+        _meshes[index] = last;
+        last.RenderIndex = index;
+        _meshes.RemoveAt(_meshes.Count - 1);
+        mesh.RenderIndex = -1;
+    }
 
     internal void Register(TextLabel3D label) => _labels.Add(label);
 

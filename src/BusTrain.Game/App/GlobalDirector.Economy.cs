@@ -138,10 +138,10 @@ public sealed partial class GlobalDirector
 
     private long Balance(bool isTickets) => isTickets ? GlobalData.ticketsCount : GlobalData.tokenCount;
 
-    /// <summary>Pays for an entry and records it as owned; the balances before and after, or null when it cannot be paid.</summary>
+    /// <summary>Pays for an entry and records it as owned; the balances before and after, or null when it is owned or cannot be paid.</summary>
     private BuyingStats? Buy(SelectedItem item, int index, List<int> owned)
     {
-        if (!IsCanPay(item.price, item.isTicketsPrice)) return null;
+        if (owned.Contains(index) || !IsCanPay(item.price, item.isTicketsPrice)) return null;
         var stats = new BuyingStats(GlobalData.ticketsCount, GlobalData.tokenCount, item.price, item.isTicketsPrice);
         Pay(item.price, item.isTicketsPrice);
         owned.Add(index);

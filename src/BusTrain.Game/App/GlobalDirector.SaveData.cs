@@ -14,7 +14,9 @@ public sealed partial class GlobalDirector
         }
     }
 
-    private SaveFile SaveFile => new(World.Data, World.Log);
+    private SaveFile? _saveFile;
+
+    private SaveFile SaveFile => _saveFile ??= new(World.Data, World.Log);
 
     /// <summary>Reads the save file, or starts a new record when there is none (or it cannot be read).</summary>
     public void TryLoadData()
@@ -22,7 +24,8 @@ public sealed partial class GlobalDirector
         var record = SaveFile.Read();
         if (record is null)
         {
-            DeleteData();
+            // No file, or an unreadable one already moved aside (or kept for the backup copy): nothing to delete.
+            CreateData();
             return;
         }
         _globalData = record;
@@ -45,6 +48,11 @@ public sealed partial class GlobalDirector
     public void DeleteData()
     {
         SaveFile.Delete();
+        CreateData();
+    }
+
+    private void CreateData()
+    {
         _globalData = new GlobalSaveData { tAB = DrawGroup() };
         ReportGroup(_globalData.tAB);
         World.Log.Warning("Delete/Create global data");

@@ -1,4 +1,6 @@
 using System.Collections;
+using BusTrain.Engine.Routines;
+using BusTrain.Engine.Scenes;
 using BusTrain.Services;
 
 namespace BusTrain.App;
@@ -7,10 +9,10 @@ public sealed partial class GlobalDirector
 {
     public const string ReloadingSceneName = "SceneForReloading";
 
-    private Engine.Routines.RoutineHandle? _sceneLoader;
+    private RoutineHandle? _sceneLoader;
 
     /// <summary>The scene load in progress or last finished.</summary>
-    public Engine.Scenes.SceneLoadOperation? LoadingAsync => _loadingAsync;
+    public SceneLoadOperation? LoadingAsync => _loadingAsync;
 
     /// <summary>Starts the level of the current map; <paramref name="checkLoad"/> holds it back until it answers true.</summary>
     public void LoadGameScene(boolDelegate? checkLoad = null)
@@ -31,8 +33,10 @@ public sealed partial class GlobalDirector
         isFirstLoading = false;
         _audioController?.StopMusic(true);
         ClearControllersData();
-        // A newer scene change wins: the older loader must not set up its scene over the new one.
+        // A newer scene change wins: the older loader must not set up its scene over the new one, and its
+        // load must not hold back the loads queued behind it.
         StopRoutine(_sceneLoader);
+        if (_loadingAsync is { IsDone: false } pending) pending.AllowSceneActivation = true;
         _sceneLoader = StartRoutine(SceneLoader(sceneIndex, checkLoad));
     }
 

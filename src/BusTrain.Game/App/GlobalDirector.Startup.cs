@@ -26,16 +26,7 @@ public sealed partial class GlobalDirector
         _saveDataPath = World.Data.PathOf(SaveFile.FileName);
         TryLoadData();
 
-        if (DeveloperTools.IsAllowed(World, GlobalData))
-        {
-            if (_debugConsolePrefab is not null) World.DontDestroyOnLoad(_debugConsolePrefab.Instantiate(World));
-        }
-        else if (cheatsButton is not null)
-        {
-            World.Destroy(cheatsButton);
-            cheatsButton = null;
-        }
-
+        SetUpDeveloperTools();
         SetQualitySettings(GlobalData.qualityIndex);
         SetOtherSettings();
         _difficultyIndex = 1;
@@ -46,8 +37,28 @@ public sealed partial class GlobalDirector
         if (_localizationSync is not null)
             StartRoutine(SimpleInternetChecker.CheckInternetConnection(_localizationSync.TrySync));
         _fpsCounter = GetComponent<FPSCounter>();
-        _snakeIndex = GlobalData.lastChoosenSnakeIndex;
+        _snakeIndex = SavedSnakeIndex();
         World.Platform.ApplicationPause += OnApplicationPause;
+    }
+
+    private void SetUpDeveloperTools()
+    {
+        if (DeveloperTools.IsAllowed(World, GlobalData))
+        {
+            if (_debugConsolePrefab is not null) World.DontDestroyOnLoad(_debugConsolePrefab.Instantiate(World));
+            return;
+        }
+        World.Destroy(cheatsButton);
+        cheatsButton = null;
+    }
+
+    /// <summary>The bus model of the last level; a record from another catalogue must not point past its end.</summary>
+    private int SavedSnakeIndex()
+    {
+        var saved = GlobalData.lastChoosenSnakeIndex;
+        if (saved >= 0 && saved < _snakes.Length) return saved;
+        World.Log.Warning($"{LogPrefix}saved bus model {saved} is not in the catalogue; using 0");
+        return 0;
     }
 
     protected override void Start()

@@ -32,8 +32,7 @@ public sealed partial class GlobalDirector : Component
     private readonly AdsController? _adsController;
     private readonly SnakePrefabs[] _snakePrefabs;
 
-    /// <summary>Developer log console, shown in debug builds or with the developer code.</summary>
-    public ModelTemplate? _debugConsolePrefab;
+    private ModelTemplate? _debugConsolePrefab;
 
     /// <summary>Developer flag: the director was placed in a level scene for testing.</summary>
     public bool IsTestInGame;
@@ -82,6 +81,13 @@ public sealed partial class GlobalDirector : Component
         _snakes = snakes;
         _audioController = audioController;
         _adsController = adsController;
+    }
+
+    /// <summary>Developer log console, shown in debug builds or with the developer code.</summary>
+    public ModelTemplate? DebugConsolePrefab
+    {
+        get => _debugConsolePrefab;
+        init => _debugConsolePrefab = value;
     }
 
     /// <summary>The single director, or null before the first one is created.</summary>

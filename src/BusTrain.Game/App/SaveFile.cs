@@ -47,11 +47,24 @@ public sealed class SaveFile
         {
             return Parse(_data.ReadText(FileName));
         }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException or UnauthorizedAccessException)
+        {
+            MoveAside(e.Message);
+            return null;
+        }
+    }
+
+    private void MoveAside(string problem)
+    {
+        try
         {
             var aside = _data.MoveAside(FileName, UnreadableSuffix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture));
-            _log.Error($"Save file could not be read and was moved to {aside}: {e.Message}");
-            return null;
+            _log.Error($"Save file could not be read and was moved to {aside}: {problem}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place, the next write keeps it as the ".bak" copy.
+            _log.Error($"Save file could not be read ({problem}) nor moved aside ({e.Message})");
         }
     }
 
@@ -62,7 +75,11 @@ public sealed class SaveFile
         catch (UnauthorizedAccessException e) { _log.Error($"Save file could not be written: {e.Message}"); }
     }
 
-    public void Delete() => _data.Delete(FileName);
+    public void Delete()
+    {
+        try { _data.Delete(FileName); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log.Error($"Save file could not be deleted: {e.Message}"); }
+    }
 
     public static string Serialize(GlobalSaveData record) => JsonSerializer.Serialize(record, Options);
 

@@ -58,7 +58,7 @@ public sealed class InnerDirector : Component, IUpdateble, IController
 
 //DAILY     internal IReadOnlyDictionary<EDailyTasksParamsId, int>? DailyTasksTriggered => _dailyTasksTriggeredDictionary;
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetForTests() => Instance = null;
 
     public void Init()
     {

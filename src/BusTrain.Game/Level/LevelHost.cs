@@ -25,15 +25,19 @@ public static class LevelHost
 
     public static StandaloneLevelHost Standalone { get; private set; } = new();
 
+    /// <summary>Whether the autoplay bot drives the player's bus in the levels built from now on.</summary>
+    public static bool Autoplay { get; set; }
+
     /// <summary>Where levels count what the run report prints; the host application sets it.</summary>
     public static RunFigures Figures { get; set; } = new();
 
-    internal static void ResetStatics()
+    internal static void ResetForTests()
     {
         _override = null;
         _directorHost = null;
         Standalone = new StandaloneLevelHost();
         Figures = new RunFigures();
+        Autoplay = false;
     }
 }
 

@@ -11,4 +11,7 @@ public static class LevelTags
 
     /// <summary>The layer of the head model and its wheels.</summary>
     public const int HeadLayer = 9;
+
+    /// <summary>The layer of the player's body models; it meets neither the head nor itself.</summary>
+    public const int BodyLayer = 10;
 }

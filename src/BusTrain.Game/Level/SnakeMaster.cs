@@ -70,6 +70,9 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     public int SnakePartsCount => _snakeParts.Count - 1;
 
+    /// <summary>The head element of the train (its transform carries the head's rigid body).</summary>
+    public SnakePart SnakeHeadPart => _snakeParts[0];
+
     /// <summary>A driver that steers and jumps in the player's place (the autoplay bot), or none.</summary>
     public IAutopilot? Autopilot { get; set; }
 
@@ -89,7 +92,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     internal Rigidbody HeadRigidbody => _snakeHeadRigidBody;
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetForTests() => Instance = null;
 
     public void Init()
     {

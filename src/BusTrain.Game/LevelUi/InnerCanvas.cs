@@ -29,7 +29,7 @@ public sealed class InnerCanvas : Component, IController
 
     public int GameOverTicketsCount { get; private set; }
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetForTests() => Instance = null;
 
     public void Init() => Instance = this;
 

@@ -35,7 +35,7 @@ public static class MainMenuScene
         var director = new GlobalDirector(DirectorCatalogue.DifficultiesNameKeys(), DirectorCatalogue.Maps(), DirectorCatalogue.Snakes(),
             BusModels.Prefabs.ToArray(), audio, ads)
         {
-            _debugConsolePrefab = DebugConsole.Template,
+            DebugConsolePrefab = DebugConsole.Template,
         };
         directorObject.AddComponent(director);
         directorObject.AddComponent(new LaunchRunner(setup.Choices));

@@ -65,6 +65,20 @@ public sealed class SmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void The_game_itself_opens_its_window_and_runs_without_errors()
+    {
+        var shot = _game.PathOf("game.png");
+        var (exitCode, output) = _game.Run(TestDisplay.Name, "--size", "640x360", "--quality", "0", "--frames", "60",
+            "--screenshot", shot, "--report", _game.PathOf("report.json"));
+
+        Assert.True(exitCode == 0, output);
+        using var report = JsonDocument.Parse(File.ReadAllText(_game.PathOf("report.json")));
+        Assert.True(report.RootElement.GetProperty("errorsLogged").GetInt32() == 0, output);
+        var picture = Png.Load(shot);
+        Assert.Equal((640, 360), (picture.Width, picture.Height));
+    }
+
+    [WindowFact]
     public void The_sun_casts_shadows_from_quality_2_on()
     {
         var flat = Screenshot(quality: 0, frames: 5, "flat.png");

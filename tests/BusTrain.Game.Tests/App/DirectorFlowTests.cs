@@ -40,8 +40,20 @@ public class DirectorFlowTests
         Assert.Equal(3, director.loadingGameSceneInSessionCount);
         Assert.Contains("\"lastChoosenSnakeIndex\":1,", rig.SaveText);
         Assert.Contains("\"startLevelCount\":3,", rig.SaveText);
-        // The level's own complaints about its scene content are the level's to test.
-        Assert.Equal("", string.Join('\n', rig.Errors.Where(e => !e.StartsWith("InnerDirector: ", StringComparison.Ordinal))));
+        Assert.Equal("", string.Join('\n', rig.Errors));
+    }
+
+    [Fact]
+    public void A_scene_change_made_while_another_waits_for_its_check_ends_in_the_newer_scene()
+    {
+        using var rig = new DirectorRig().Start();
+        rig.Director.LoadGameScene(() => false);
+        rig.World.RunFrames(5);
+        rig.Director.LoadScene(0);
+        rig.RunUntil(() => rig.Director.MainMenuCanvas is { IsReady: true });
+        rig.World.RunFrames(5);
+        Assert.Equal(GameScenes.MenuSceneName, rig.World.Scenes.ActiveScene.Name);
+        Assert.Null(rig.Director.InnerDirector);
     }
 
     [Theory]
@@ -65,6 +77,16 @@ public class DirectorFlowTests
             if (rig.CountLog("TryShowInterstitial") > before) attempts.Add(i);
         }
         Assert.Equal(due, attempts);
+    }
+
+    [Fact]
+    public void Launch_choices_preselect_the_menu_and_autoplay_presses_play_once_the_menu_is_ready()
+    {
+        using var rig = new DirectorRig(choices: new LaunchChoices { Map = 2, Difficulty = 3, Bus = 9, Autoplay = true }).Start();
+        Assert.Equal((2, 3, 0), (rig.Director.MapIndex, rig.Director.DifficultyIndex, rig.Director.SnakeIndex));
+        rig.RunUntil(() => rig.World.Scenes.ActiveScene.Name == "Map2");
+        Assert.Equal(1, rig.Director.GlobalData.startLevelCount);
+        Assert.Equal(1, rig.CountLog("GlobalDirector: there is no bus model 9; keeping 0"));
     }
 
     [Fact]

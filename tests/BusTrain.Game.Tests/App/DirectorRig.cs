@@ -7,7 +7,6 @@ using BusTrain.Engine.Audio;
 using BusTrain.Engine.Logging;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
-using BusTrain.LevelUi;
 using BusTrain.Menu;
 using BusTrain.Services;
 
@@ -22,14 +21,17 @@ internal sealed class DirectorRig : IDisposable
     /// <summary>Nothing listens here: probes and downloads fail at once.</summary>
     public const string OfflineUrl = "http://127.0.0.1:9/";
 
-    public DirectorRig(string settingsOverride = "", bool debugBuild = false)
+    public DirectorRig(string settingsOverride = "", bool debugBuild = false, LaunchChoices? choices = null)
     {
         ResetStatics();
         Test = new TestWorld(settingsOverride == "" ? $"{{\"probeUrl\":\"{OfflineUrl}\",\"spreadsheetHost\":\"{OfflineUrl}\"}}" : settingsOverride, debugBuild: debugBuild);
         LocalizationManager.Init(World);
         var silence = new AudioClip("silence", new float[100], 1000);
         var setup = new MainMenuSceneSetup(new AudioDataBase { clips = [] },
-            new MusicsDataBase { clips = Enumerable.Range(0, 3).Select(_ => new AudioMusic { cyclePart = silence }).ToArray() });
+            new MusicsDataBase { clips = Enumerable.Range(0, 3).Select(_ => new AudioMusic { cyclePart = silence }).ToArray() })
+        {
+            Choices = choices ?? new LaunchChoices(),
+        };
         GameScenes.Register(World.Scenes, MainMenuScene.Builder(World, setup), DirectorCatalogue.Maps().Length, map => _ => LevelSceneBuilder.Build(World, map));
     }
 
@@ -93,12 +95,6 @@ internal sealed class DirectorRig : IDisposable
         AdsController.ResetForTests();
         AnalyticsHandler.ResetForTests();
         AudioController.ResetInstance();
-        LevelHost.ResetStatics();
-        TimerJuggler.ResetStatics();
-        InnerDirector.ResetStatics();
-        SnakeMaster.ResetStatics();
-        CharactersController.ResetStatics();
-        PassengerCounterController.ResetStatics();
-        InnerCanvas.ResetStatics();
+        LevelStatics.ResetForTests();
     }
 }

@@ -103,5 +103,8 @@ public class EconomyTests
         Assert.True(director.SnakeIsReadyToStart);
         Assert.Contains("\"ticketsCount\":700,\"tokenCount\":9,", rig.SaveText);
         Assert.Contains("\"openedSnakeIndexes\":[1],", rig.SaveText);
+
+        director.BuySnake();
+        Assert.Equal((700, 1), (director.GlobalData.ticketsCount, director.GlobalData.openedSnakeIndexes.Count));
     }
 }

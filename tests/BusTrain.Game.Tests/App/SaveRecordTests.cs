@@ -1,6 +1,7 @@
 using BusTrain.App;
 using BusTrain.Engine.Logging;
 using BusTrain.Game.Tests.Support;
+using BusTrain.Services;
 
 namespace BusTrain.Game.Tests.App;
 
@@ -30,6 +31,20 @@ public class SaveRecordTests
     }
 
     [Fact]
+    public void The_group_is_reported_once_analytics_is_ready()
+    {
+        using var rig = new DirectorRig();
+        var sdk = new RecordingAnalytics();
+        AnalyticsHandler.Sdk = sdk;
+        rig.Start();
+        rig.World.RunFrames(3);
+        var (name, parameters) = Assert.Single(sdk.Events);
+        Assert.Equal("tAb", name);
+        Assert.Equal([AnalyticsParameter.Of("isOldUser", "true")], parameters);
+        Assert.Equal(1, rig.CountLog("tAB = " + rig.Director.GlobalData.tAB));
+    }
+
+    [Fact]
     public void An_old_file_without_a_group_gets_one_that_reaches_the_file_with_the_next_save()
     {
         using var rig = new DirectorRig();
@@ -42,6 +57,19 @@ public class SaveRecordTests
 
         rig.Director.SaveData();
         Assert.Equal(NewRecord(group).Replace("\"ticketsCount\":0", "\"ticketsCount\":55"), rig.SaveText);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(6, 0)]
+    [InlineData(-1, 0)]
+    public void The_saved_bus_model_is_the_current_one_when_the_catalogue_has_it(int saved, int current)
+    {
+        using var rig = new DirectorRig();
+        rig.WriteSave($"{{\"tAB\":1,\"lastChoosenSnakeIndex\":{saved}}}");
+        rig.Start();
+        Assert.Equal(current, rig.Director.SnakeIndex);
+        Assert.Equal(rig.Director.Snakes[current], rig.Director.GetCurrentSnake);
     }
 
     [Theory]
@@ -95,5 +123,18 @@ public class SaveRecordTests
         Assert.Contains("\"lastEnterDay\":357,", rig.SaveText);
         rig.Director.SetLastEnterDay(DateTime.MinValue);
         Assert.Contains("\"lastEnterDay\":1,", rig.SaveText);
+    }
+
+    private sealed class RecordingAnalytics : IAnalyticsSdk
+    {
+        public List<(string Name, AnalyticsParameter[] Parameters)> Events { get; } = new();
+
+        public Task<DependencyStatus> CheckDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+
+        public void SetAnalyticsCollectionEnabled(bool enabled) { }
+
+        public void LogEvent(string name) => Events.Add((name, []));
+
+        public void LogEvent(string name, params AnalyticsParameter[] parameters) => Events.Add((name, parameters));
     }
 }

@@ -34,6 +34,7 @@ internal static class ChipRushTrack
             .Add(bass, Notation.Bass(chords, "R 8 R 8 R 8 R 8", 38, 2, 0.9f), 0.28f)
             .Add(kit.Voice(Drum.Kick), Notation.Hits("X.......X.x.....", CycleBars * 16), 0.5f)
             .Add(kit.Voice(Drum.Snare), Notation.Hits("....X.......X...", CycleBars * 16), 0.5f)
+            .Add(kit.Voice(Drum.Snare), Notation.Fills("........x.x.xxXX", 8, 16, CycleBars * 16), 0.4f)
             .Add(kit.Voice(Drum.ClosedHat), Notation.Hits("x.x.x.x.x.x.x.x.", CycleBars * 16), 0.12f);
 
         return new Composition("chip_rush", intro, 2, cycle, CycleBars);

@@ -90,6 +90,19 @@ internal static class Notation
         return notes;
     }
 
+    /// <summary>
+    /// A one-bar drum fill laid over the last bar of every phrase of <paramref name="phraseBars"/> bars, so
+    /// the ear hears where a phrase turns over.
+    /// </summary>
+    public static List<Note> Fills(string pattern, int phraseBars, int stepsPerBar, int steps)
+    {
+        var bar = Hits(pattern, stepsPerBar);
+        var notes = new List<Note>();
+        for (var end = phraseBars * stepsPerBar; end <= steps; end += phraseBars * stepsPerBar)
+            notes.AddRange(bar.Select(n => n with { Step = n.Step + end - stepsPerBar }));
+        return notes;
+    }
+
     private static float Accent(string token, float velocity) =>
         token.EndsWith('!') || token == "X" ? Math.Min(1f, velocity * 1.3f) : velocity;
 

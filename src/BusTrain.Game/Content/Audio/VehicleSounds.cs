@@ -74,7 +74,7 @@ internal static class VehicleSounds
             EffectKit.Burst(output, at, 0.001f + 0.004f * size, crackle.Range(1500f, 5000f), 0.5f * size * size, seed++, q: 1.5f);
             if (size > 0.93f) EffectKit.Chirp(output, at, 900f, 300f, 0.01f, 0.008f, 0.3f);
         }
-        return Mastering.Effect(Signal.CrossfadeLoop(output, Synth.Samples(FireSeconds), equalPower: true), -8f);
+        return Mastering.Effect(Signal.CrossfadeLoop(output, Synth.Samples(FireSeconds), equalPower: true), -6f);
     }
 
     /// <summary>A bus blown apart: a deep boom, a blast that darkens as it spreads, crumpling metal and falling debris.</summary>
@@ -97,34 +97,36 @@ internal static class VehicleSounds
         return Mastering.Effect(EffectKit.Trim(EffectKit.Room(x, 0.6f, 0.3f, 1.0)), -3f);
     }
 
-    /// <summary>The bus springs up with a rising "boing" and the air rushes past while it flies.</summary>
+    /// <summary>
+    /// The bus springs up with a rising "boing", then its lift roars steadily, with a flutter and a tone that
+    /// climbs slowly, for as long as the longest jump lasts; the jump cuts it off when it ends.
+    /// </summary>
     public static float[] Jump()
     {
-        var x = EffectKit.Buffer(1.6);
-        var n = x.Length;
-        var phase = 0f;
+        const float seconds = 3.2f;
+        var x = EffectKit.Buffer(seconds);
+        EffectKit.Chirp(x, 0, 180f, 540f, 0.22f, 0.25f, 0.8f, attack: 0.003f);
         var noise = new Noise(53);
-        var air = new StateVariableFilter(400f, 1.2f);
-        var spring = new ControlRamp(0f);
-        var whoosh = new ControlRamp(0f);
-        var pitch = new ControlRamp(180f);
-        for (var i = 0; i < n; i++)
+        var roar = new StateVariableFilter(900f, 0.7f);
+        var rumble = new OnePole(220f);
+        var thrust = new ControlRamp(0f);
+        var pitch = new ControlRamp(300f);
+        var phase = 0f;
+        for (var i = 0; i < x.Length; i++)
         {
             if (ControlRamp.Due(i))
             {
                 var t = i / (float)Synth.SampleRate + ControlRamp.BlockSeconds;
-                var wobble = 1f + 0.07f * MathF.Sin(Synth.TwoPi * 13f * t) * MathF.Exp(-t / 0.2f);
-                pitch.Aim(Synth.Glide(180f, 540f, t / 0.22f) * wobble);
-                spring.Aim(Math.Min(1f, t / 0.003f) * MathF.Exp(-t / 0.3f));
-                whoosh.Aim(MathF.Sin(MathF.PI * Math.Clamp(t / 1.6f, 0f, 1f)) * Math.Min(1f, t / 0.25f));
-                air.Tune(t < 0.7f ? Synth.Glide(400f, 1800f, t / 0.7f) : Synth.Glide(1800f, 700f, (t - 0.7f) / 0.9f), 1.2f);
+                var flutter = 1f + 0.12f * MathF.Sin(Synth.TwoPi * 11f * t);
+                thrust.Aim(Math.Min(1f, t / 0.15f) * Math.Clamp((seconds - t) / 0.5f, 0f, 1f) * flutter);
+                pitch.Aim(Synth.Glide(300f, 700f, t / seconds));
             }
+            var n = noise.Next();
             var step = pitch.Next() / Synth.SampleRate;
-            var tone = 0.8f * Waveform.Sine(phase) + 0.2f * Waveform.Triangle(phase);
+            var air = 0.5f * roar.Bandpass(n) + 0.8f * rumble.Lowpass(n) + 0.08f * Waveform.Sine(phase);
             phase = Waveform.Advance(phase, step);
-            x[i] = tone * spring.Next() + 0.6f * air.Bandpass(noise.Next()) * whoosh.Next();
+            x[i] += air * thrust.Next();
         }
-        Signal.FadeOut(x, 0.01f);
         return Mastering.Effect(x, -5f);
     }
 }

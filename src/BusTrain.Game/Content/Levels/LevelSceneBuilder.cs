@@ -1,22 +1,300 @@
+using System.Numerics;
+using System.Text.Json;
 using BusTrain.Engine;
+using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Physics;
+using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Scenes;
 using BusTrain.Level;
+using BusTrain.Level.Autoplay;
+using BusTrain.LevelUi;
 
 namespace BusTrain.Content.Levels;
 
 /// <summary>
-/// Builds the level scene of a map from its level file: ground, roads, buildings, stops, delivery markers,
-/// spawn points, the rival's waypoints, the camera rig, the sea and the level's controllers.
+/// Builds the level scene of a map from its level file: ground, roads, buildings, obstacles and ramps, bus
+/// stops, delivery markers, spawn points, the rival's waypoints, the camera rig, the sea and the level's
+/// controllers, wired to the level director on the object named "InnerDirector".
 /// </summary>
 public static class LevelSceneBuilder
 {
-    /// <summary>How many maps have a level file.</summary>
-    public static int MapCount => 1;
+    /// <summary>Mass of a bus head, in kilograms; the thrust and jump parameters are tuned for it.</summary>
+    public const float HeadMass = 1000f;
 
-    /// <summary>Builds map <paramref name="mapIndex"/> into the world's active scene; returns its level director.</summary>
+    private const string FileNamePattern = "map{0}.json";
+
+    /// <summary>How many maps have a level file.</summary>
+    public static int MapCount(World world)
+    {
+        var count = 0;
+        while (world.Resources.GetText(string.Format(FileNamePattern, count)) is not null) count++;
+        return count;
+    }
+
+    /// <summary>Reads a map's level file; null (logged) when it is missing or broken.</summary>
+    public static LevelFile? Load(World world, int mapIndex)
+    {
+        var name = string.Format(FileNamePattern, mapIndex);
+        if (world.Resources.GetText(name) is not { } json)
+        {
+            world.Log.Error($"LevelSceneBuilder: no level file {name}");
+            return null;
+        }
+        try { return LevelFile.Parse(json); }
+        catch (JsonException e)
+        {
+            world.Log.Error($"LevelSceneBuilder: {name} is not a level file: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Builds map <paramref name="mapIndex"/> into the world's active scene (map 0 when its file is unusable); returns its level director.</summary>
     public static InnerDirector Build(World world, int mapIndex)
     {
-        var director = world.CreateObject(InnerDirector.ObjectName);
-        return director.AddComponent<InnerDirector>();
+        var level = Load(world, mapIndex) ?? Load(world, 0) ?? throw new InvalidOperationException("map0.json is missing or broken");
+        return Build(world, level);
     }
+
+    public static InnerDirector Build(World world, LevelFile level)
+    {
+        world.Physics.SetLayerCollision(LevelTags.HeadLayer, LevelTags.BodyLayer, false);
+        world.Physics.SetLayerCollision(LevelTags.BodyLayer, LevelTags.BodyLayer, false);
+        Environment(world, level);
+
+        var director = world.CreateObject(InnerDirector.ObjectName).AddComponent<InnerDirector>();
+        director._timerJuggler = world.CreateObject("TimerJuggler").AddComponent<TimerJuggler>();
+        director._passengerCounterController = world.CreateObject("PassengerCounterController").AddComponent<PassengerCounterController>();
+        var figures = LevelDressing.PassengerFigures();
+        director._charactersController = world.CreateObject("CharactersController").AddComponent(new CharactersController
+        {
+            // The last template is never drawn, so the first comes again at the end.
+            _charactersPrefabs = new TransformsDataBase([.. figures, figures[0]]),
+            _flightTime = level.passengers.flightTime,
+            _jumpDistanceY = level.passengers.jumpHeight,
+        });
+        director._innerCanvas = world.CreateObject("InnerCanvas").AddComponent<InnerCanvas>();
+        director._snakeMaster = Train(world);
+        director._transfersController = Transfers(world, level.transfers);
+        var stops = BusStops(world, level.busStops);
+        foreach (var point in Points(world, "SpawnPoints", level.spawnPoints)) director._snakeMasterSpawnPoints.Add(point);
+        director._pointsForAI = Waypoints(world, level.waypoints);
+        CameraRig(world, level.camera, director._snakeMaster.SnakeHeadPart.part);
+        if (LevelHost.Autoplay) Autoplay(world, level, stops, director._transfersController);
+        return director;
+    }
+
+    /// <summary>The bot that drives the player's bus, with the map of the roads, the stops, the markers and the ramps.</summary>
+    public static AutoplayDriver Autoplay(World world, LevelFile level, List<BusStopMarker> stops, TransfersController transfers)
+    {
+        var driver = world.CreateObject("Autoplay").AddComponent(new AutoplayDriver
+        {
+            Roads = Roads(level),
+            Stops = stops,
+            Transfers = transfers,
+        });
+        foreach (var ramp in level.ramps)
+        {
+            var facing = Vector3.Transform(Vector3.UnitZ, Yaw(ramp.rotation));
+            var lip = LevelFile.Point(ramp.position) + facing * (ramp.length / 2f);
+            driver.Ramps.Add((new Vector2(lip.X, lip.Z), new Vector2(facing.X, facing.Z)));
+        }
+        return driver;
+    }
+
+    public static RoadGraph Roads(LevelFile level) => new(level.roads.Select(r =>
+        ((IReadOnlyList<Vector2>)r.points.Select(p => new Vector2(p[0], p[^1])).ToList(), r.closed, r.width)));
+
+    private static void Environment(World world, LevelFile level)
+    {
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+        sun.AddComponent(new DirectionalLight { Intensity = 0.85f });
+        world.Rendering.Settings.AmbientColor = new Color(0.5f, 0.53f, 0.6f);
+        world.Rendering.Settings.FogColor = new Color(0.74f, 0.87f, 0.97f);
+
+        var island = LevelDressing.Show(world.CreateObject("Island"), LevelDressing.Island(level.island), castShadows: false);
+        var (vertices, indices) = LevelDressing.IslandSurface(level.island);
+        island.AddComponent<MeshCollider>().SetTriangles(vertices, indices);
+
+        var roads = world.CreateObject("Roads");
+        for (var i = 0; i < level.roads.Count; i++)
+            LevelDressing.Show(world.CreateObject("Road" + i, roads.Transform), LevelDressing.Road(level.roads[i], i), castShadows: false);
+
+        var buildings = world.CreateObject("Buildings");
+        for (var i = 0; i < level.buildings.Count; i++)
+            Block(world, buildings.Transform, "Building" + i, level.buildings[i], LevelDressing.Building(level.buildings[i], i));
+        var obstacles = world.CreateObject("Obstacles");
+        for (var i = 0; i < level.obstacles.Count; i++)
+            Block(world, obstacles.Transform, "Obstacle" + i, level.obstacles[i], LevelDressing.Obstacle(level.obstacles[i]));
+
+        var ramps = world.CreateObject("Ramps");
+        foreach (var ramp in level.ramps)
+        {
+            var obj = LevelDressing.Show(world.CreateObject("Ramp", ramps.Transform), LevelDressing.Ramp(ramp));
+            obj.Transform.SetPositionAndRotation(LevelFile.Point(ramp.position), Yaw(ramp.rotation));
+            obj.AddComponent(new ConvexMeshCollider { Points = LevelDressing.RampPoints(ramp) });
+        }
+
+        var trees = world.CreateObject("Trees");
+        foreach (var tree in level.trees)
+        {
+            var obj = LevelDressing.Show(world.CreateObject("Tree", trees.Transform), LevelDressing.Tree(tree.kind));
+            obj.Transform.SetPositionAndRotation(LevelFile.Point(tree.position), Yaw(tree.position[0] * 37f));
+            obj.Transform.LocalScale = new Vector3(tree.scale);
+            obj.AddComponent(new BoxCollider { Center = new Vector3(0f, 1f, 0f), Size = new Vector3(0.6f, 2f, 0.6f) });
+        }
+        Sea(world, level.sea);
+    }
+
+    private static void Block(World world, Transform parent, string name, BlockData block, Mesh mesh)
+    {
+        var obj = LevelDressing.Show(world.CreateObject(name, parent), mesh);
+        obj.Transform.SetPositionAndRotation(LevelFile.Point(block.position), Yaw(block.rotation));
+        obj.AddComponent(new BoxCollider
+        {
+            Center = new Vector3(0f, block.size[1] / 2f, 0f),
+            Size = new Vector3(block.size[0], block.size[1], block.size[2]),
+        });
+    }
+
+    /// <summary>The flat sea, the animated swell tiles that replace it at higher quality, and the zone that ends a ride in the water.</summary>
+    private static void Sea(World world, SeaData sea)
+    {
+        var root = world.CreateObject("Sea");
+        var flat = LevelDressing.Show(world.CreateObject("StaticSea", root.Transform), LevelDressing.Sea(sea), castShadows: false);
+        flat.Transform.Position = new Vector3(0f, sea.level, 0f);
+        var swell = world.CreateObject("DynamicSea", root.Transform);
+        swell.Transform.Position = new Vector3(0f, sea.level, 0f);
+        if (sea.animated)
+        {
+            var mesh = LevelDressing.SeaSwell(sea);
+            const int tiles = 6;
+            for (var x = -tiles; x < tiles; x++)
+            for (var z = -tiles; z < tiles; z++)
+            {
+                var tile = LevelDressing.Show(world.CreateObject("Swell", swell.Transform), mesh, castShadows: false);
+                tile.Transform.LocalPosition = new Vector3(x * 40f + 20f, 0f, z * 40f + 20f);
+            }
+            swell.AddComponent<SeaSwell>();
+        }
+        var switcher = root.AddComponent<OceanSwitcher>();
+        switcher._staticOceans = [flat];
+        switcher._dynamicOceans = sea.animated ? [swell] : [];
+
+        var zone = world.CreateObject("SnakeDestroyer", root.Transform);
+        zone.Transform.Position = new Vector3(0f, sea.level - 2.5f, 0f);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(sea.size, 3f, sea.size), IsTrigger = true });
+        zone.AddComponent<SnakeDestroyer>();
+    }
+
+    /// <summary>The player's train: its object at the origin facing +z, the head with its rigid body, the first body part and the arrow.</summary>
+    private static SnakeMaster Train(World world)
+    {
+        var train = world.CreateObject("SnakeMaster");
+        var partTemplate = new ModelTemplate("SnakePart", PartShell);
+        var head = partTemplate.Instantiate(world, train.Transform);
+        head.Name = "SnakeHead";
+        head.AddComponent(new Rigidbody { Mass = HeadMass, AngularDrag = 2f });
+        var first = partTemplate.Instantiate(world, train.Transform);
+        first.Transform.LocalPosition = new Vector3(0f, 0f, -8f);
+
+        var arrow = LevelDressing.Show(world.CreateObject("Arrow", head.Transform), LevelDressing.Arrow(), castShadows: false);
+        arrow.Transform.LocalPosition = new Vector3(0f, 5.5f, 0f);
+        arrow.SetActive(false);
+
+        var snake = train.AddComponent(new SnakeMaster { _snakePartPrefab = partTemplate, _arrow = arrow.Transform });
+        snake._snakeParts.Add(head.GetComponent<SnakePart>()!);
+        snake._snakeParts.Add(first.GetComponent<SnakePart>()!);
+        return snake;
+    }
+
+    /// <summary>An empty part: its transform and the place its model goes under.</summary>
+    private static void PartShell(GameObject root)
+    {
+        var place = root.World.CreateObject("ModelPlace", root.Transform);
+        root.AddComponent(new SnakePart { part = root.Transform, partModelPlace = place.Transform });
+    }
+
+    private static TransfersController Transfers(World world, TransfersData data)
+    {
+        var controller = world.CreateObject("TransfersController").AddComponent(new TransfersController
+        {
+            _minPassengersToActivateMarker = data.activateShare,
+            _minPassengersForMarkerIndication = data.indicationShare,
+        });
+        for (var i = 0; i < data.markers.Count; i++)
+        {
+            var m = data.markers[i];
+            var obj = world.CreateObject("PassengerTransferMarker" + i, controller.Transform);
+            obj.Transform.SetPositionAndRotation(LevelFile.Point(m.position), Yaw(m.rotation));
+            var visual = LevelDressing.Show(world.CreateObject("Marker", obj.Transform), LevelDressing.DeliveryMarker(), castShadows: false);
+            var title = world.CreateObject("Title", obj.Transform);
+            title.Transform.LocalPosition = new Vector3(0f, 5.5f, 0f);
+            var label = title.AddComponent(new TextLabel3D { Size = 1.4f, Color = Color.White });
+            var trigger = obj.AddComponent(new BoxCollider { Center = new Vector3(0f, 2f, 0f), Size = new Vector3(12f, 4f, 12f), IsTrigger = true });
+            obj.AddComponent(new PassengerTransferMarker
+            {
+                _minTimer = m.minTimer, _maxTimer = m.maxTimer, _disableOnStart = m.disableOnStart,
+                _marker = visual, _collider = trigger, _title = label, _nameKey = m.titleKey,
+            });
+        }
+        return controller;
+    }
+
+    private static List<BusStopMarker> BusStops(World world, List<StopData> stops)
+    {
+        var markers = new List<BusStopMarker>();
+        var root = world.CreateObject("BusStops");
+        for (var i = 0; i < stops.Count; i++)
+        {
+            var s = stops[i];
+            var obj = world.CreateObject("BusStopMarker" + i, root.Transform);
+            obj.Transform.SetPositionAndRotation(LevelFile.Point(s.position), Yaw(s.rotation));
+            LevelDressing.Show(world.CreateObject("Shelter", obj.Transform), LevelDressing.BusStop());
+            var beacon = LevelDressing.Show(world.CreateObject("Beacon", obj.Transform), LevelDressing.StopBeacon(), castShadows: false);
+            beacon.Transform.LocalPosition = new Vector3(3.4f, 0f, 0.4f);
+            var waiting = world.CreateObject("Characters", obj.Transform);
+            waiting.Transform.LocalPosition = new Vector3(0f, 0.12f, -0.2f);
+            // The trigger reaches over the near lanes, so driving past the stop picks its passengers up.
+            var trigger = obj.AddComponent(new BoxCollider { Center = new Vector3(0f, 2f, 4f), Size = new Vector3(10f, 4f, 10f), IsTrigger = true });
+            markers.Add(obj.AddComponent(new BusStopMarker
+            {
+                _minTimer = s.minTimer, _maxTimer = s.maxTimer, _disableOnStart = s.disableOnStart,
+                _marker = beacon, _collider = trigger, _chatactersParent = waiting.Transform,
+            }));
+        }
+        return markers;
+    }
+
+    private static IEnumerable<Transform> Points(World world, string name, List<PoseData> poses)
+    {
+        var root = world.CreateObject(name);
+        for (var i = 0; i < poses.Count; i++)
+        {
+            var point = world.CreateObject(name + i, root.Transform);
+            point.Transform.SetPositionAndRotation(LevelFile.Point(poses[i].position) + new Vector3(0f, 0.2f, 0f), Yaw(poses[i].rotation));
+            yield return point.Transform;
+        }
+    }
+
+    private static Transform Waypoints(World world, List<float[]> points)
+    {
+        var root = world.CreateObject("PointsForAI");
+        for (var i = 0; i < points.Count; i++)
+            world.CreateObject("Point" + i, root.Transform).Transform.Position = LevelFile.Point(points[i]);
+        return root.Transform;
+    }
+
+    /// <summary>The rig sits behind and above the train's start, unturned; the camera under it looks down at the bus.</summary>
+    private static void CameraRig(World world, CameraData data, Transform target)
+    {
+        var rig = world.CreateObject("CameraRig");
+        rig.Transform.Position = target.Position + LevelFile.Point(data.offset);
+        var cameraObject = world.CreateObject("Main Camera", rig.Transform);
+        cameraObject.Transform.LocalRotation = MathUtil.Euler(data.pitch, 0f, 0f);
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = data.fieldOfView, NearClip = 0.5f });
+        rig.AddComponent(new CameraFlow { _camera = camera, _target = target, _movementSpeed = data.movementSpeed, _rotationSpeed = data.rotationSpeed });
+    }
+
+    private static Quaternion Yaw(float degrees) => MathUtil.Euler(0f, degrees, 0f);
 }

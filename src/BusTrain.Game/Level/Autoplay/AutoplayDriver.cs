@@ -1,0 +1,213 @@
+using System.Numerics;
+using BusTrain.App;
+using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Physics;
+using BusTrain.Engine.Scenes;
+
+namespace BusTrain.Level.Autoplay;
+
+/// <summary>
+/// The bot that plays a level: it steers the player's bus along the roads to the nearest shown bus stop, and
+/// to the delivery marker once one is shown, turns away from walls ahead, jumps off ramps and out of a jam,
+/// and after a game over goes back to the menu. It drives through the same steering and jump inputs as a player.
+/// </summary>
+public sealed class AutoplayDriver : Component, IAutopilot
+{
+    /// <summary>Heading error, in degrees, that gives full steering.</summary>
+    private const float FullLockAngle = 25f;
+    private const float ReplanSeconds = 0.5f;
+    private const float MenuDelaySeconds = 3f;
+
+    public RoadGraph Roads = null!;
+    public List<BusStopMarker> Stops = new();
+    public TransfersController? Transfers;
+
+    /// <summary>Ramps as (lip position, facing) on the ground plane.</summary>
+    public List<(Vector2 Lip, Vector2 Facing)> Ramps = new();
+
+    private List<int> _path = new();
+    private Vector2 _target;
+    private float _replanTimer;
+    private float _stuckTimer;
+    private float _jumpTimer;
+    private float _escapeSteer;
+    private float _afterGameOver = -1f;
+    private SnakeMaster? _snake;
+
+    public float Horizontal { get; private set; }
+
+    public bool Jump => _jumpTimer > 0f;
+
+    protected override void Update()
+    {
+        var snake = SnakeMaster.Instance;
+        if (snake is null)
+        {
+            if (_snake is not null) ReturnToMenuLater();
+            return;
+        }
+        if (_snake != snake)
+        {
+            _snake = snake;
+            snake.Autopilot = this;
+        }
+        var dt = World.Time.DeltaTime;
+        var head = snake.SnakeHead;
+        var position = Flat(head.Position);
+        var forward = Vector2.Normalize(Flat(head.Forward) + new Vector2(1e-5f, 0f));
+
+        _replanTimer -= dt;
+        if (_replanTimer <= 0f)
+        {
+            _replanTimer = ReplanSeconds;
+            Plan(position, forward);
+        }
+
+        var aim = LookAhead(position, MathF.Max(10f, snake.CurrentMagnitude * 1.1f));
+        var steer = SignedAngle(forward, aim - position) / FullLockAngle;
+        steer += Avoidance(head);
+        _jumpTimer -= dt;
+        UpdateStuck(snake, dt, ref steer);
+        if (NearRampLip(position, forward)) _jumpTimer = MathF.Max(_jumpTimer, 0.5f);
+        Horizontal = Math.Clamp(steer, -1f, 1f);
+    }
+
+    /// <summary>Chooses where to go: the shown delivery marker, else the stop nearest by road, else onwards.</summary>
+    private void Plan(Vector2 position, Vector2 forward)
+    {
+        var start = StartNode(position, forward);
+        var distances = Roads.Distances(start, out var previous);
+        int goal;
+        if (Transfers is { MarkerIsShow: true, LastMarker: { IsActive: true } marker })
+        {
+            _target = Flat(marker.MarkerTransform.Position);
+            goal = Roads.Nearest(_target);
+        }
+        else
+        {
+            goal = -1;
+            var best = float.MaxValue;
+            var full = PassengerCounterController.Instance is { } counter && counter.CurrentPassengersCount >= counter.MaxPassengersCount;
+            if (!full)
+                foreach (var stop in Stops)
+                {
+                    if (!stop.IsActive) continue;
+                    var point = Flat(stop.Transform.Position);
+                    var node = Roads.Nearest(point);
+                    if (node < 0 || distances[node] >= best) continue;
+                    best = distances[node];
+                    goal = node;
+                    _target = point;
+                }
+            if (goal < 0)
+            {
+                // Nothing to fetch: cruise to the farthest reachable point and back.
+                goal = FarthestOf(distances);
+                _target = Roads[goal];
+            }
+        }
+        _path = RoadGraph.Trace(previous, goal);
+    }
+
+    /// <summary>The road point to start from: near, and not behind the bus unless nothing else is close.</summary>
+    private int StartNode(Vector2 position, Vector2 forward)
+    {
+        var best = -1;
+        var bestCost = float.MaxValue;
+        for (var i = 0; i < Roads.Count; i++)
+        {
+            var offset = Roads[i] - position;
+            var distance = offset.Length();
+            if (distance > 40f) continue;
+            var cost = distance + (Vector2.Dot(offset, forward) < 0f ? 25f : 0f);
+            if (cost >= bestCost) continue;
+            best = i;
+            bestCost = cost;
+        }
+        return best >= 0 ? best : Roads.Nearest(position);
+    }
+
+    private static int FarthestOf(float[] distances)
+    {
+        var best = 0;
+        for (var i = 0; i < distances.Length; i++)
+            if (distances[i] < float.MaxValue && distances[i] > distances[best]) best = i;
+        return best;
+    }
+
+    /// <summary>The point on the planned way some metres ahead of the bus; the target itself at the end.</summary>
+    private Vector2 LookAhead(Vector2 position, float distance)
+    {
+        if (_path.Count == 0) return _target;
+        var nearest = 0;
+        var nearestDistance = float.MaxValue;
+        for (var i = 0; i < _path.Count; i++)
+        {
+            var d = Vector2.Distance(Roads[_path[i]], position);
+            if (d >= nearestDistance) continue;
+            nearest = i;
+            nearestDistance = d;
+        }
+        for (var i = nearest; i < _path.Count; i++)
+            if (Vector2.Distance(Roads[_path[i]], position) >= distance) return Roads[_path[i]];
+        return _target;
+    }
+
+    /// <summary>Steers away from a wall ahead, towards the side with more room.</summary>
+    private float Avoidance(Transform head)
+    {
+        var origin = head.Position + Vector3.UnitY * 1.5f + head.Forward * 3f;
+        var mask = ~((1 << LevelTags.HeadLayer) | (1 << LevelTags.BodyLayer));
+        var ahead = Free(origin, head.Forward, mask);
+        if (ahead > 12f) return 0f;
+        var left = Free(origin, Vector3.Transform(head.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.6f)), mask);
+        var right = Free(origin, Vector3.Transform(head.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f)), mask);
+        var urgency = 1f - ahead / 12f;
+        return (right >= left ? 1f : -1f) * 1.5f * urgency;
+    }
+
+    private float Free(Vector3 origin, Vector3 direction, int mask) =>
+        World.Physics.Raycast(origin, direction, 20f, out RaycastHit hit, mask) ? hit.Distance : 20f;
+
+    /// <summary>Standing still against something: jump, and turn hard while airborne, to get free.</summary>
+    private void UpdateStuck(SnakeMaster snake, float dt, ref float steer)
+    {
+        if (snake.CurrentMagnitude < 2.5f) _stuckTimer += dt;
+        else _stuckTimer = 0f;
+        if (_stuckTimer > 0.8f && _jumpTimer <= 0f)
+        {
+            _jumpTimer = 0.7f;
+            _escapeSteer = World.Random.Value < 0.5f ? -1f : 1f;
+            _stuckTimer = 0f;
+        }
+        if (_jumpTimer > 0f && _escapeSteer != 0f) steer = _escapeSteer;
+        else _escapeSteer = 0f;
+    }
+
+    private bool NearRampLip(Vector2 position, Vector2 forward)
+    {
+        foreach (var (lip, facing) in Ramps)
+            if (Vector2.Distance(lip, position) < 4f && Vector2.Dot(facing, forward) > 0.8f) return true;
+        return false;
+    }
+
+    private void ReturnToMenuLater()
+    {
+        if (_afterGameOver < 0f) _afterGameOver = 0f;
+        _afterGameOver += World.Time.UnscaledDeltaTime;
+        if (_afterGameOver < MenuDelaySeconds) return;
+        _snake = null;
+        _afterGameOver = -1f;
+        GlobalDirector.Instance?.LoadScene(0);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Degrees to turn from <paramref name="from"/> to <paramref name="to"/>, positive to the right.</summary>
+    private static float SignedAngle(Vector2 from, Vector2 to)
+    {
+        if (to.LengthSquared() < 1e-6f) return 0f;
+        var angle = MathF.Atan2(to.X, to.Y) - MathF.Atan2(from.X, from.Y);
+        return MathUtil.DeltaAngle(0f, angle * MathUtil.Rad2Deg);
+    }
+}
