@@ -39,7 +39,12 @@ internal static class BusRig
         var aperturePoint = SceneKit.Child(root, BusParts.AperturePoint, new Vector3(0f, BusDesign.ConnectorHeight, rearZ));
         var boneZ = head ? length / 2f : length / 2f + BusDesign.Gap / 2f;
         var apertureBone = SceneKit.Child(root, BusParts.ApertureBone, new Vector3(0f, BusDesign.ConnectorHeight, boneZ));
-        if (!head) SceneKit.MeshChild(apertureBone, BusParts.Bellows, BusShell.Bellows(d), Vector3.Zero);
+        if (!head)
+        {
+            var bellows = SceneKit.MeshChild(root, BusParts.Bellows, BusShell.Bellows(d), apertureBone.Transform.LocalPosition);
+            bellows.AddComponent<BellowsStretch>().Setup(apertureBone.Transform,
+                new Vector3(0f, BusDesign.ConnectorHeight, length / 2f - BellowsStretch.Overlap), BusDesign.Gap / 2f + BellowsStretch.Overlap);
+        }
         // Low, and over the middle of the axles, so every wheel carries the same load and the bus stands level.
         var centerOfMass = SceneKit.Child(root, BusParts.CenterOfMass, new Vector3(0f, 0.6f, AxlePositions(d, head).Average()));
 

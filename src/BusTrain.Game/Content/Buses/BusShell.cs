@@ -16,17 +16,20 @@ internal static class BusShell
         .Cylinder(new Vector3(-0.21f, 0f, 0f), Vector3.UnitX, 0.42f, BusDesign.WheelRadius, 10, Palette.Tyre)
         .Cylinder(new Vector3(-0.22f, 0f, 0f), Vector3.UnitX, 0.44f, 0.3f, 6, Palette.Hub));
 
+    /// <summary>
+    /// The folds between two parts, one metre long from its origin towards -Z, at connector height; the
+    /// <see cref="BellowsStretch"/> that carries it scales it to the gap it spans.
+    /// </summary>
     public static Mesh Bellows(BusDesign d) =>
         MeshCache.Get($"bus.bellows.{d.Width:0.00}x{d.Height:0.00}", b =>
         {
-            const int folds = 5;
-            var length = BusDesign.Gap + 0.3f;
-            var step = length / folds;
+            const int folds = 6;
+            const float step = 1f / folds;
             var height = d.Height - BusDesign.FloorHeight - 0.45f;
             for (var i = 0; i < folds; i++)
             {
                 var inset = i % 2 == 0 ? 0f : 0.12f;
-                b.Box(new Vector3(0f, BusDesign.FloorHeight + 0.2f + height / 2f - BusDesign.ConnectorHeight, -length / 2f + step * (i + 0.5f)),
+                b.Box(new Vector3(0f, BusDesign.FloorHeight + 0.2f + height / 2f - BusDesign.ConnectorHeight, -step * (i + 0.5f)),
                     new Vector3(d.Width - 0.45f - inset, height - inset, step), i % 2 == 0 ? Palette.Bumper : Palette.Black);
             }
             return b;
