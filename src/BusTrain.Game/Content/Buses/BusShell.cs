@@ -61,7 +61,6 @@ internal static class BusShell
         else Face(b, d, front);
         Windscreen(b, d, shellFront);
         Mirrors(b, d, shellFront);
-        Rear(b, d, back, lights: false);
         Roof(b, d, back, shellFront, head: true);
         return b;
     }
@@ -72,7 +71,7 @@ internal static class BusShell
         Hull(b, d, -front, front, head: false);
         Windows(b, d, -front + 0.3f, front - 0.3f);
         Door(b, d, 0.55f);
-        Rear(b, d, -front, lights: true);
+        Rear(b, d, -front);
         Roof(b, d, -front, front, head: false);
         return b;
     }
@@ -245,11 +244,10 @@ internal static class BusShell
         b.Box(new Vector3(-d.Width / 2f - 0.05f, f + 1.05f, from - 0.6f), new Vector3(0.02f, 0.1f, 0.3f), Palette.White);
     }
 
-    /// <summary>The rear: tail lights for a body (the last part shows them); a plain back for the head, hidden by the train.</summary>
-    private static void Rear(MeshBuilder b, BusDesign d, float z, bool lights)
+    /// <summary>Tail lights and the rear window of a body, which the last part of a train shows (a head's back is always covered).</summary>
+    private static void Rear(MeshBuilder b, BusDesign d, float z)
     {
         var f = BusDesign.FloorHeight;
-        if (!lights) return;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             b.ChamferBox(new Vector3(side * (d.Width / 2f - 0.3f), f + 0.55f, z - 0.02f), new Vector3(0.3f, 0.4f, 0.06f), 0.03f, Palette.TailLight);
         var rows = WindowRows(d);
