@@ -40,7 +40,7 @@ public static class PassengerFigures
 
     public static int Count => Looks.Count;
 
-    public static ModelTemplate Get(int index) => Templates[((index % Count) + Count) % Count];
+    public static ModelTemplate Get(int index) => Templates[SceneKit.Wrap(index, Count)];
 
     public static ModelTemplate Random(GameRandom random) => Templates[random.Range(0, Count)];
 
