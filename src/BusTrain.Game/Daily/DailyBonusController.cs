@@ -133,10 +133,12 @@ public sealed class DailyBonusController : IController
 
     /// <summary>
     /// Pays the current day's reward, twice the amount when <paramref name="doubled"/>, and moves the cycle on.
-    /// A day past the stored calendar pays nothing.
+    /// Once a day: before a check has seen the network day, after today's reward was taken, or for a day past
+    /// the stored calendar it pays nothing.
     /// </summary>
     public void TakeReward(bool doubled)
     {
+        if (_currentDay == 0 || _currentDay == Data.lastEnterDailyBonusDay) return;
         var index = Data.dailyBonusCurrentIndex;
         var (isTickets, counts) = (Data.dailyBonusData.isTickets, Data.dailyBonusData.count);
         if (index < 0 || index >= isTickets.Count || index >= counts.Count)
