@@ -18,7 +18,7 @@ public sealed class DailyTasks
     /// </summary>
     public DailyTasks(IReadOnlyList<string> row)
     {
-        tokensForAllTasks = ParameterValues.TryParseInt(row[0], out var tokens) ? tokens : 0;
+        tokensForAllTasks = row.Count > 0 && ParameterValues.TryParseInt(row[0], out var tokens) ? tokens : 0;
         foreach (var cell in row.Skip(1)) tasks.Add(Task.FromCell(cell));
     }
 
@@ -64,13 +64,14 @@ public sealed class DailyTasks
         internal static Task FromCell(string cell)
         {
             var parts = cell.Split('/');
+            string Part(int index) => index < parts.Length ? parts[index] : "";
             return new Task
             {
-                paramsId = Int(parts[0]),
-                needlyCount = Int(parts[1]),
-                onOneGame = parts[2].ToUpperInvariant().Contains("ONE"),
-                rewardCurrencyCount = Int(parts[3]),
-                isTickets = parts[4].ToUpperInvariant().Contains("TIK"),
+                paramsId = Int(Part(0)),
+                needlyCount = Int(Part(1)),
+                onOneGame = Part(2).ToUpperInvariant().Contains("ONE"),
+                rewardCurrencyCount = Int(Part(3)),
+                isTickets = Part(4).ToUpperInvariant().Contains("TIK"),
             };
         }
 
