@@ -1,5 +1,6 @@
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Daily;
 using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Level;
@@ -65,7 +66,7 @@ public sealed class PassengerCounterController : Component, IController
     public bool TryAddBodyParts()
     {
         if (_currentPassengersCount == 0) return false;
-        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.sendPassengers, 1);
+        InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.sendPassengers, 1);
         LevelHost.Figures.Deliveries++;
         if (LevelHost.Current.DifficultyIndex != 0)
         {
@@ -82,7 +83,7 @@ public sealed class PassengerCounterController : Component, IController
 
     public void Disable()
     {
-        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.collectPassengers, PassengersInSession);
+        InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.collectPassengers, PassengersInSession);
         LevelHost.Current.GlobalData.statistics.AddPassengers(PassengersInSession);
         LevelHost.Figures.PassengersBoarded += PassengersInSession;
         if (Instance == this) Instance = null;

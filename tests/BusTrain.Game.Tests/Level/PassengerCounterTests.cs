@@ -1,3 +1,4 @@
+using BusTrain.Daily;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
 
@@ -47,6 +48,8 @@ public class PassengerCounterTests
         Assert.Equal(1, LevelHost.Figures.Deliveries);
         Assert.False(counter.TryAddBodyParts());
         Assert.Equal(1, LevelHost.Figures.Deliveries);
+        level.Director.Disable();
+        Assert.Equal(1, level.Host.HandedTasks![EDailyTasksParamsId.sendPassengers]);
     }
 
     [Fact]
