@@ -13,9 +13,8 @@ internal static class BusShell
     public static Mesh Body(BusDesign d) => MeshCache.Get($"bus.{d.NameKey}.body", b => BuildBody(b, d));
 
     public static Mesh Wheel => MeshCache.Get("bus.wheel", b => b
-        .Cylinder(new Vector3(-0.21f, 0f, 0f), Vector3.UnitX, 0.42f, BusDesign.WheelRadius, 12, Palette.Tyre)
-        .Cylinder(new Vector3(-0.22f, 0f, 0f), Vector3.UnitX, 0.44f, 0.3f, 8, Palette.Hub)
-        .Box(Vector3.Zero, new Vector3(0.46f, 0.08f, 0.5f), Palette.Steel));
+        .Cylinder(new Vector3(-0.21f, 0f, 0f), Vector3.UnitX, 0.42f, BusDesign.WheelRadius, 10, Palette.Tyre)
+        .Cylinder(new Vector3(-0.22f, 0f, 0f), Vector3.UnitX, 0.44f, 0.3f, 6, Palette.Hub));
 
     public static Mesh Bellows(BusDesign d) =>
         MeshCache.Get($"bus.bellows.{d.Width:0.00}x{d.Height:0.00}", b =>
@@ -100,7 +99,22 @@ internal static class BusShell
             b.Box(new Vector3(0f, f + 0.95f, mid), new Vector3(d.Width + 0.03f, 0.08f, length - 0.3f), d.Trim);
         if (d.Style == BusStyle.DoubleDecker)
             b.Box(new Vector3(0f, f + 1.97f, mid), new Vector3(d.Width + 0.03f, 0.2f, length - 0.3f), d.Trim);
+        if (d.Style == BusStyle.Coach) Swoosh(b, d, mid, length);
         WheelArches(b, d, head);
+    }
+
+    /// <summary>Two rising stripes along each side of the coach, under the windows.</summary>
+    private static void Swoosh(MeshBuilder b, BusDesign d, float mid, float length)
+    {
+        var rise = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var x = side * (d.Width / 2f + 0.02f);
+            b.Placed(new Vector3(x, BusDesign.FloorHeight + 0.55f, mid), rise, p =>
+                p.Box(Vector3.Zero, new Vector3(0.04f, 0.2f, length * 0.85f), d.Trim));
+            b.Placed(new Vector3(x, BusDesign.FloorHeight + 0.3f, mid + 0.3f), rise, p =>
+                p.Box(Vector3.Zero, new Vector3(0.04f, 0.1f, length * 0.7f), Palette.Yellow));
+        }
     }
 
     private static void WheelArches(MeshBuilder b, BusDesign d, bool head)
@@ -160,6 +174,8 @@ internal static class BusShell
             var from = bottom == rows[0].Bottom ? lowBottom : bottom;
             b.Box(new Vector3(0f, (from + top) / 2f, z), new Vector3(width, top - from, 0.06f), GlassOf(d));
             b.Box(new Vector3(0f, top - 0.16f, z + 0.01f), new Vector3(width - 0.2f, 0.12f, 0.06f), ShineOf(d));
+            // The retro bus has a split screen.
+            if (d.Style == BusStyle.Retro) b.Box(new Vector3(0f, (from + top) / 2f, z + 0.02f), new Vector3(0.12f, top - from, 0.06f), d.Roof);
         }
         // Destination sign above the screen, lit.
         var signY = rows[^1].Top + 0.17f;
