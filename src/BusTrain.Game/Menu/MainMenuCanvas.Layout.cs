@@ -100,10 +100,10 @@ public sealed partial class MainMenuCanvas
         _difficultyDescription.Wrap = true;
         _difficultyDescription.ShadowColor = null;
 
-        var map = ChoiceCard("Map", hud, 510f, 260f, "mainMenu.Map", 1, out _mapChoiceGroups);
+        var map = ChoiceCard("Map", hud, 510f, 190f, "mainMenu.Map", 1, out _mapChoiceGroups);
         _buyMapButton = Buy("BuyMapButton", map);
         _mapLock = RowLock("MapLock", map);
-        var snake = ChoiceCard("Snake", hud, 790f, 260f, "mainMenu.Bus", 2, out _snakeChoiceGroups);
+        var snake = ChoiceCard("Snake", hud, 720f, 190f, "mainMenu.Bus", 2, out _snakeChoiceGroups);
         _buySnakeButton = Buy("BuySnakeButton", snake);
         _snakeLock = RowLock("SnakeLock", snake);
     }
@@ -131,24 +131,25 @@ public sealed partial class MainMenuCanvas
 
     private GameObject RowLock(string name, Transform card)
     {
-        var badge = Element(World, name, card, TopRight, new Vector2(-128f, 58f), new Vector2(48f));
-        Panel(badge, Red, 24f);
-        Icon(World, name + "Icon", badge.Transform, MenuSprites.Lock, Middle, Vector2.Zero, 40f);
+        var badge = Element(World, name, card, TopRight, new Vector2(-26f, 14f), new Vector2(44f));
+        Panel(badge, Red, 22f);
+        Icon(World, name + "Icon", badge.Transform, MenuSprites.Lock, Middle, Vector2.Zero, 36f);
         return badge.GameObject;
     }
 
     private BuyButton Buy(string name, Transform card)
     {
-        var element = Element(World, name, card, new Vector2(0.5f, 0f), new Vector2(0f, 208f), MenuSprites.BuyFaceSize * 0.8f, new Vector2(0.5f));
+        // Beside its row, over the scenery, where it catches the eye.
+        var element = Element(World, name, card, new Vector2(1f, 0f), new Vector2(24f + 130f, 112f), MenuSprites.BuyFaceSize * 0.8f, new Vector2(0.5f));
         var face = element.GameObject.AddComponent(new Image { Sprite = new Sprite(MenuSprites.BuyFace, MenuSprites.BuyFaceSize) });
         var button = element.GameObject.AddComponent(new Button
         {
             TargetGraphic = face, NormalColor = new Color(0.94f, 0.94f, 0.94f), HighlightedColor = Color.White, PressedColor = new Color(0.78f, 0.78f, 0.78f),
         });
         element.GameObject.AddComponent(new ButtonJuice(button));
-        var price = Text(World, name + "Price", element.Transform, Middle, new Vector2(-16f, -4f), new Vector2(150f, 70f), 42f, alignment: Alignment.Right);
-        var tickets = Icon(World, name + "Tickets", element.Transform, MenuSprites.Ticket, Middle, new Vector2(90f, -4f), 64f);
-        var token = Icon(World, name + "Token", element.Transform, MenuSprites.Token, Middle, new Vector2(90f, -4f), 56f);
+        var price = Text(World, name + "Price", element.Transform, Middle, new Vector2(-28f, -4f), new Vector2(150f, 70f), 42f, alignment: Alignment.Right);
+        var tickets = Icon(World, name + "Tickets", element.Transform, MenuSprites.Ticket, Middle, new Vector2(88f, -4f), 60f);
+        var token = Icon(World, name + "Token", element.Transform, MenuSprites.Token, Middle, new Vector2(88f, -4f), 54f);
         var lockIcon = Icon(World, name + "Lock", element.Transform, MenuSprites.Lock, new Vector2(0f, 0.5f), new Vector2(18f, -4f), 44f);
         lockIcon.RectTransform.Pivot = new Vector2(0f, 0.5f);
         var sale = Element(World, name + "Sale", element.Transform, TopRight, new Vector2(34f, -22f), new Vector2(100f, 48f));
