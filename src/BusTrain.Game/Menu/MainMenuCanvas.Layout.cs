@@ -180,8 +180,8 @@ public sealed partial class MainMenuCanvas
     /// <summary>A side window: for now a titled panel with a close button; its own menu button opens and closes it.</summary>
     private GameObject SideWindow(string name, string titleKey)
     {
-        var window = Element(World, name, Transform, Middle, new Vector2(120f, 40f), new Vector2(900f, 640f));
-        CardPanel(World, window, Card, 40f).RaycastTarget = true;
+        var window = Element(World, name, Transform, Middle, new Vector2(230f, 40f), new Vector2(900f, 640f));
+        CardPanel(World, window, Solid, 40f).RaycastTarget = true;
         Translated(Text(World, name + "Title", window.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 80f), 56f, Yellow), titleKey);
         var close = IconButton(World, name + "Close", window.Transform, TopRight, new Vector2(30f, -30f), 84f, Red, MenuSprites.Close);
         close.AddListener(() => SwitchWindow(window.GameObject));
@@ -196,7 +196,7 @@ public sealed partial class MainMenuCanvas
         var dim = Stretched(World, name, Transform);
         Panel(dim, Dim, 0f, catchesPointers: true);
         var card = Element(World, name + "Card", dim.Transform, Middle, Vector2.Zero, size);
-        CardPanel(World, card, Card, 40f);
+        CardPanel(World, card, Solid, 40f);
         dim.GameObject.AddComponent(new SoundActivator(SoundNames.WindowOpen));
         dim.GameObject.SetActive(false);
         return card;
@@ -253,6 +253,9 @@ public sealed partial class MainMenuCanvas
         screen.GameObject.AddComponent(new Image { Sprite = HouseAdPicture.Scenery(World.Rendering.Sprites, 1), RaycastTarget = false });
         var band = Element(World, "LoadingBand", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 200f));
         Panel(band, Card, 40f);
+        var train = Element(World, "LoadingTrain", screen.Transform, new Vector2(0f, 0.8f), Vector2.Zero, new Vector2(640f, 128f), new Vector2(0f, 1f));
+        train.GameObject.AddComponent(new Image { Sprite = HouseAdPicture.Train(World.Rendering.Sprites, 2), RaycastTarget = false });
+        train.GameObject.AddComponent(new DriveAcross(train));
         _loadingMapTitle = Text(World, "LoadingMapTitle", band.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(900f, 100f), 76f, Yellow);
         Translated(Text(World, "LoadingText", band.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(900f, 64f), 44f), "mainMenu.Loading");
     }

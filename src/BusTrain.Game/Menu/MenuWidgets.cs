@@ -13,6 +13,7 @@ internal static class MenuWidgets
 {
     public static readonly Color Navy = new(0.07f, 0.11f, 0.24f);
     public static readonly Color Card = new(0.07f, 0.11f, 0.24f, 0.82f);
+    public static readonly Color Solid = new(0.09f, 0.14f, 0.3f, 0.97f);
     public static readonly Color Yellow = new(1f, 0.79f, 0.2f);
     public static readonly Color Green = new(0.3f, 0.78f, 0.32f);
     public static readonly Color Blue = new(0.22f, 0.52f, 0.95f);
