@@ -45,8 +45,6 @@ public sealed partial class MainMenuCanvas
         _currentWindow = window;
     }
 
-    private void OpenInternetAlertWindow() => _internetAlertWindow.SetActive(true);
-
     /// <summary>The first of the start-up prompts; the calendar it may show comes later, so for now it goes straight on.</summary>
     private IEnumerator TryOpenDailyBonusWindow(Action? onComplete)
     {

@@ -42,7 +42,6 @@ public sealed partial class MainMenuCanvas : Component
     private AudioButton _chooseControlTypeButton = null!;
     private GameObject _dailyTasksWindow = null!;
     private AudioButton _dailyTasksButton = null!;
-    private GameObject _internetAlertWindow = null!;
     private AudioButton _exitButton = null!;
     private GameObject _exitWindow = null!;
     private AudioTextButton _exitCancelButton = null!;
