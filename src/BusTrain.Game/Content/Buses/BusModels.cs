@@ -29,10 +29,12 @@ public static class BusModels
 
     public static int Count => Designs.Count;
 
-    public static IReadOnlyList<string> NameKeys { get; } = Designs.Select(d => d.NameKey).ToArray();
+    private static readonly string[] Keys = Designs.Select(d => d.NameKey).ToArray();
+
+    public static IReadOnlyList<string> NameKeys => Keys;
 
     /// <summary>The model at a catalogue index, or the first one for an index out of range.</summary>
     public static SnakePrefabs Get(int index) => Prefabs[(uint)index < (uint)Count ? index : 0];
 
-    public static SnakePrefabs Get(string nameKey) => Get(NameKeys.ToList().IndexOf(nameKey));
+    public static SnakePrefabs Get(string nameKey) => Get(Array.IndexOf(Keys, nameKey));
 }
