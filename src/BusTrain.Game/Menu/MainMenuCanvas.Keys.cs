@@ -12,14 +12,19 @@ namespace BusTrain.Menu;
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
+    private const float StickThreshold = 0.6f;
+
     private int _focusedRow;
     private bool _keysUsed;
+    private GamepadButton? _stickHeld;
+    private GamepadButton? _stickPushed;
 
     /// <summary>The row the keys step: 0 difficulty, 1 map, 2 bus model.</summary>
     public int FocusedRow => _focusedRow;
 
     protected override void Update()
     {
+        ReadStick();
         if (_globalDirector is null || !IsReady || _startLoadingScreen.BlocksRaycasts || !_leftButtonsGroup.Interactable) return;
         if (_exitWindow.ActiveSelf) Question(_exitCancelButton, _exitApplyButton, _exitCancelButton);
         else if (_confirmWindow.ActiveSelf) Question(_confirmCancelButton, _confirmApplyButton, _confirmApplyButton);
@@ -81,7 +86,20 @@ public sealed partial class MainMenuCanvas
 
     private bool Back() => Pressed(Key.Escape, GamepadButton.East) || World.Input.WasKeyPressed(Key.Backspace);
 
-    private bool Pressed(Key key, GamepadButton button) => World.Input.WasKeyPressed(key) || World.Input.WasButtonPressed(button);
+    private bool Pressed(Key key, GamepadButton button) =>
+        World.Input.WasKeyPressed(key) || World.Input.WasButtonPressed(button) || _stickPushed == button;
+
+    /// <summary>The left stick pushed past the threshold counts once, as the d-pad button of its direction.</summary>
+    private void ReadStick()
+    {
+        var x = World.Input.GetAxis(GamepadAxis.LeftX);
+        var y = World.Input.GetAxis(GamepadAxis.LeftY);
+        GamepadButton? held = MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold ? null
+            : MathF.Abs(x) > MathF.Abs(y) ? x > 0f ? GamepadButton.DPadRight : GamepadButton.DPadLeft
+            : y > 0f ? GamepadButton.DPadDown : GamepadButton.DPadUp;
+        _stickPushed = held != _stickHeld ? held : null;
+        _stickHeld = held;
+    }
 
     /// <summary>Clicks a button as the pointer would: only while it works.</summary>
     private static bool Press(BaseButton button)

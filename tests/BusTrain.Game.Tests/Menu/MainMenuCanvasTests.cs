@@ -149,4 +149,19 @@ public class MainMenuCanvasTests
         rig.Tap(Key.Enter);
         Assert.Equal(1, rig.Director.GlobalData.startLevelCount);
     }
+
+    [Fact]
+    public void The_gamepad_steps_rows_with_the_stick_once_per_push_and_with_the_d_pad()
+    {
+        using var rig = new MenuRig().Ready();
+        rig.Stick(0f, 1f, frames: 5);
+        Assert.Equal(1, rig.Canvas.FocusedRow);
+        rig.Stick(0f, 0f);
+        rig.Press(GamepadButton.DPadRight);
+        Assert.Equal(1, rig.Director.MapIndex);
+        rig.Press(GamepadButton.East);
+        Assert.True(rig.IsShown("ExitWindow"));
+        rig.Press(GamepadButton.East);
+        Assert.False(rig.IsShown("ExitWindow"));
+    }
 }

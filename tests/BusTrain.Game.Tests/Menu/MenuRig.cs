@@ -61,6 +61,22 @@ internal sealed class MenuRig : IDisposable
         World.Frame(1 / 60.0);
     }
 
+    /// <summary>Holds the left stick for a number of frames.</summary>
+    public void Stick(float x, float y, int frames = 1)
+    {
+        _input.SetAxis(GamepadAxis.LeftX, x);
+        _input.SetAxis(GamepadAxis.LeftY, y);
+        World.RunFrames(frames);
+    }
+
+    public void Press(GamepadButton button)
+    {
+        _input.SetButton(button, true);
+        World.Frame(1 / 60.0);
+        _input.SetButton(button, false);
+        World.Frame(1 / 60.0);
+    }
+
     private bool Blocked => Object("StartLoadingScreen").GetComponent<FadeGroup>()!.BlocksRaycasts;
 
     public void Dispose() => Game.Dispose();
