@@ -98,6 +98,9 @@ public sealed partial class MainMenuCanvas
         _difficultyDescription = Text(World, "DifficultyDescription", bubble.Transform, Middle, Vector2.Zero, new Vector2(ColumnWidth - 96f, 112f), 28f,
             Navy, bold: false);
         _difficultyDescription.Wrap = true;
+        _difficultyDescription.AutoSize = true;
+        _difficultyDescription.MinFontSize = 20f;
+        _difficultyDescription.MaxFontSize = 30f;
         _difficultyDescription.ShadowColor = null;
 
         var map = ChoiceCard("Map", hud, 510f, 190f, "mainMenu.Map", 1, out _mapChoiceGroups);
@@ -169,7 +172,11 @@ public sealed partial class MainMenuCanvas
     {
         var corner = new Vector2(1f, 1f);
         _playButton = TextButton(World, PlayButtonName, hud, corner, new Vector2(-60f, -70f), new Vector2(440f, 150f), Green, 70f, out _startTitle);
-        _startTitle.RectTransform.OffsetMin = new Vector2(60f, 0f);
+        _startTitle.RectTransform.OffsetMin = new Vector2(140f, 0f);
+        _startTitle.RectTransform.OffsetMax = new Vector2(-24f, 0f);
+        _startTitle.AutoSize = true;
+        _startTitle.MinFontSize = 36f;
+        _startTitle.MaxFontSize = 70f;
         Icon(World, "PlayIcon", _playButton.Transform, MenuSprites.Play, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 90f).RectTransform.Pivot =
             new Vector2(0f, 0.5f);
         _updateText = Text(World, "UpdateText", hud, corner, new Vector2(-280f, -270f), new Vector2(520f, 60f), 38f, Yellow);
