@@ -55,6 +55,7 @@ public class MenuSceneryTests
         using var rig = new MenuRig().Ready();
         rig.Click("SnakeRight");
         rig.Click("SnakeRight");
+        Assert.True(rig.Scenery.ModelHolders[0].GetChild(0).LocalScale.X > 1.005f, "no pop");
         rig.World.RunSeconds(0.3);
 
         var holders = rig.Scenery.ModelHolders;
