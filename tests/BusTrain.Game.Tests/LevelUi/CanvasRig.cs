@@ -84,7 +84,7 @@ internal sealed class CanvasRig : IDisposable
 
     private static void ResetStatics()
     {
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
         LocalizationManager.ResetForTests();
         SimpleInternetChecker.ResetForTests();
         AdsController.ResetForTests();
