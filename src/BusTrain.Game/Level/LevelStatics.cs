@@ -5,12 +5,12 @@ internal static class LevelStatics
 {
     public static void ResetForTests()
     {
-        InnerDirector.ResetForTests();
-        PassengerCounterController.ResetForTests();
-        SnakeMaster.ResetForTests();
-        CharactersController.ResetForTests();
-        TimerJuggler.ResetForTests();
-        LevelUi.InnerCanvas.ResetForTests();
-        LevelHost.ResetForTests();
+        InnerDirector.ResetStatics();
+        PassengerCounterController.ResetStatics();
+        SnakeMaster.ResetStatics();
+        CharactersController.ResetStatics();
+        TimerJuggler.ResetStatics();
+        LevelUi.InnerCanvas.ResetStatics();
+        LevelHost.ResetStatics();
     }
 }

@@ -70,6 +70,9 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     public int SnakePartsCount => _snakeParts.Count - 1;
 
+    /// <summary>The train, head first.</summary>
+    public IReadOnlyList<SnakePart> Parts => _snakeParts;
+
     /// <summary>The head element of the train (its transform carries the head's rigid body).</summary>
     public SnakePart SnakeHeadPart => _snakeParts[0];
 
@@ -92,7 +95,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     internal Rigidbody HeadRigidbody => _snakeHeadRigidBody;
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 
     public void Init()
     {
@@ -140,16 +143,18 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
     {
         _snakePrefabs = snakePrefabs;
         var head = _snakeParts[0];
-        var headModel = head.FitModel(snakePrefabs.headPrefab);
+        var headModel = head.FitModel(snakePrefabs.headPrefab, head: true);
         _snakeHeadRigidBody.CenterOfMass = headModel.centerOfMass.LocalPosition;
         _throttleWheels = headModel.GameObject.GetComponentsInChildren<WheelCollider>().ToArray();
         foreach (var wheel in _throttleWheels) wheel.GameObject.Layer = LevelTags.HeadLayer;
         headModel.GameObject.Layer = LevelTags.HeadLayer;
 
         var first = _snakeParts[1];
-        var bodyModel = first.FitModel(snakePrefabs.bodyPrefab);
+        var bodyModel = first.FitModel(snakePrefabs.bodyPrefab, head: false);
         _headPartLength = headModel.partLength;
         _bodyPartLength = bodyModel.partLength;
+        // The first part starts where the trail wants it; it could not catch up from further back.
+        first.part.SetPositionAndRotation(_snakeHead.Position - _snakeHead.Forward * _headPartLength, _snakeHead.Rotation);
         if (bodyModel.GetComponent<BoxCollider>() is { } box) box.IsTrigger = true;
 
         _snakeHeadRigidBody.AddForce(_snakeHead.Forward * _currentMovementSpeed);
@@ -372,7 +377,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         var last = _snakeParts[^1].part;
         var obj = _snakePartPrefab.Instantiate(World, last.Position, last.Rotation, _transform);
         var part = obj.GetComponent<SnakePart>()!;
-        part.FitModel(_snakePrefabs.bodyPrefab);
+        part.FitModel(_snakePrefabs.bodyPrefab, head: false);
         _snakeParts.Add(part);
     }
 }
