@@ -82,8 +82,10 @@ public class MenuSceneryTests
         rig.Game.RunUntil(() => rig.World.Scenes.ActiveScene.Name == "Map0" && rig.World.Find("InnerDirector") is not null);
         rig.World.RunSeconds(1);
 
-        rig.Director.LoadScene(0);
+        rig.Click("ExitButton");
+        rig.Click("ExitApplyButton");
         rig.Ready();
+        Assert.Equal(GameScenes.MenuSceneName, rig.World.Scenes.ActiveScene.Name);
         Assert.Equal(("School Bus", "700"), (rig.Text("SnakeTitle"), rig.Text("TicketsCounterCount")));
         Assert.False(rig.IsShown("BuySnakeButton"));
         Assert.True(rig.Works(MainMenuCanvas.PlayButtonName));
