@@ -238,7 +238,7 @@ public sealed partial class MainMenuCanvas
     {
         var cover = Stretched(World, "StartLoadingScreen", Transform);
         _startLoadingScreen = cover.GameObject.AddComponent(new FadeGroup { Alpha = 0f });
-        Panel(cover, Navy, 0f, catchesPointers: true);
+        cover.GameObject.AddComponent(new Image { Sprite = MenuSprites.Of(MenuSprites.Cover) });
         var title = Stretched(World, "LoadingScreenTitle", cover.Transform);
         _loadingScreenTitle = title.GameObject.AddComponent(new FadeGroup { Alpha = 0f });
         var logo = Text(World, "Logo", title.Transform, Middle, new Vector2(0f, -150f), new Vector2(1400f, 220f), 200f, Yellow);

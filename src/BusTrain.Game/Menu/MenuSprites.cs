@@ -24,6 +24,7 @@ public static class MenuSprites
     public const string Play = "menu.play";
     public const string Close = "menu.close";
     public const string BuyFace = "menu.buyFace";
+    public const string Cover = "menu.cover";
 
     /// <summary>Pixel size of <see cref="BuyFace"/>: the buy buttons are drawn at this size.</summary>
     public static readonly Vector2 BuyFaceSize = new(320f, 96f);
@@ -49,6 +50,12 @@ public static class MenuSprites
         Line(sprites, Controls, ControlsShape);
         Line(sprites, Power, PowerShape);
         Line(sprites, Play, (x, y) => Triangle(new Vector2(x, y)));
+        // Night blue at the top to a brighter blue at the bottom, with a soft glow in the middle.
+        sprites.Paint(Cover, 128, 72, (x, y) =>
+        {
+            var glow = MathF.Max(0f, 1f - Vector2.Distance(new Vector2(x, y * 0.56f), new Vector2(0.5f, 0.3f)) * 1.8f);
+            return new Color32((byte)(14 + 30 * y + 40 * glow), (byte)(22 + 50 * y + 50 * glow), (byte)(58 + 90 * y + 60 * glow));
+        });
         sprites.Paint(BuyFace, (int)BuyFaceSize.X, (int)BuyFaceSize.Y, PaintBuyFace);
         Line(sprites, Close, (x, y) => MathF.Min(Segment(x, y, 0.25f, 0.25f, 0.75f, 0.75f), Segment(x, y, 0.75f, 0.25f, 0.25f, 0.75f)) - 0.07f);
     }
