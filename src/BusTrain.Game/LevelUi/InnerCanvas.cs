@@ -181,8 +181,9 @@ public sealed partial class InnerCanvas : Component, IController
     private void SetJumpLine(float jumpTime, float maxJumpTime)
     {
         // No charge can be held while the capacity allows none; the bar is then empty rather than undefined.
+        // A charge spent past zero in the last step still shows an empty bar.
         var width = maxJumpTime > 0f ? _jumpLineWidth / maxJumpTime * jumpTime : 0f;
-        _jumpLine.SetWidth(width);
+        _jumpLine.SetWidth(Math.Clamp(width, 0f, _jumpLineWidth));
     }
 
     private void SetCaptions()
@@ -216,6 +217,8 @@ public sealed partial class InnerCanvas : Component, IController
 
     private void FadeInHider(Action done)
     {
+        // A start fade still running (a window reached by keys while the level uncovers) gives way.
+        World.Tweens.Kill(_loadingHider);
         _loadingHider.BlocksRaycasts = true;
         _loadingHider.DoFade(1f, LeaveFadeSeconds).SetUpdate(true).OnComplete(done);
     }
