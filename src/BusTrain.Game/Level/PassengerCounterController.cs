@@ -56,6 +56,7 @@ public sealed class PassengerCounterController : Component, IController
         if (_currentPassengersCount == _maxPassengersCount) return false;
         _currentPassengersCount = Math.Min(_currentPassengersCount + count, _maxPassengersCount);
         PassengersInSession += count;
+        LevelHost.Figures.PassengersBoarded += count;
         _lastScreamIndex = NextScream(_lastScreamIndex);
         var rare = World.Random.Range(0, 10000) == 0;
         AudioController.Instance?.TryPlaySoundClip(rare ? "scream_rare" : "scream_" + _lastScreamIndex);
@@ -85,7 +86,6 @@ public sealed class PassengerCounterController : Component, IController
     {
         InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.collectPassengers, PassengersInSession);
         LevelHost.Current.GlobalData.statistics.AddPassengers(PassengersInSession);
-        LevelHost.Figures.PassengersBoarded += PassengersInSession;
         if (Instance == this) Instance = null;
         _onPassengerCountChanged.Clear();
     }

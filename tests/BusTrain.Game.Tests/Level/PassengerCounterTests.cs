@@ -20,6 +20,7 @@ public class PassengerCounterTests
         Assert.True(counter.TryAddPassengers(5));
         Assert.Equal(20, counter.CurrentPassengersCount);
         Assert.Equal(23, counter.PassengersInSession);
+        Assert.Equal(23, LevelHost.Figures.PassengersBoarded);
 
         var screams = counter.LastScreamIndex;
         Assert.False(counter.TryAddPassengers(5));
