@@ -14,7 +14,16 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private Quaternion _rotation = Quaternion.Identity;
+    // A dirty transform has dirty descendants only, so marking stops at one that is dirty already. The
+    // inverse is cached against the world matrix it came from and lapses whenever that is recomputed.
     private bool _dirty;
+    private bool _rotationDirty;
+    private bool _inverseValid = true;
+    // This transform's own changes; its version adds those of its ancestors, so that marking a subtree
+    // need not visit it to change every version below.
+    private int _ownVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -23,7 +32,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>Changes whenever this transform's world placement may have changed.</summary>
-    public int Version { get; private set; }
+    public int Version => Parent is null ? _ownVersion : _ownVersion + Parent.Version;
 
     public int ChildCount => _children.Count;
 
@@ -65,7 +74,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (_rotationDirty)
+            {
+                _rotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -97,13 +114,25 @@ public sealed class Transform
                             Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
                 _dirty = false;
+                _inverseValid = false;
             }
             return _localToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var matrix = LocalToWorldMatrix;
+            if (!_inverseValid)
+            {
+                _worldToLocal = Matrix4x4.Invert(matrix, out var inverse) ? inverse : Matrix4x4.Identity;
+                _inverseValid = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
@@ -190,6 +219,7 @@ public sealed class Transform
         if (parent == Parent) return;
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant.");
+        var version = Version;
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -210,22 +240,39 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
+        // The version carries on from the old chain's rather than jumping to the new one's, which may be lower.
+        _ownVersion = version - (parent?.Version ?? 0);
         MarkDirty();
         GameObject.OnParentChanged();
     }
 
     internal void DetachFromParent()
     {
+        _ownVersion = Version;
         Parent?._children.Remove(this);
         Parent = null;
+        MarkRotationsDirty();
+    }
+
+    private void MarkRotationsDirty()
+    {
+        _rotationDirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkRotationsDirty();
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
     private void MarkDirty()
     {
+        _ownVersion++;
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        if (_dirty && _rotationDirty) return;
         _dirty = true;
-        Version++;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        _rotationDirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkSubtreeDirty();
     }
 }

@@ -42,6 +42,37 @@ public class TransformTests
         Assert.Contains(child.GameObject, world.Scenes.ActiveScene.RootObjects);
     }
 
+    [Fact]
+    public void Cached_world_poses_follow_every_change_above_them()
+    {
+        using var world = new World();
+        var root = world.CreateObject("root").Transform;
+        var middle = world.CreateObject("middle", root).Transform;
+        var leaf = world.CreateObject("leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        _ = leaf.Rotation;
+        _ = leaf.InverseTransformPoint(Vector3.Zero);
+
+        // The second move finds the subtree dirty already; nothing below may keep the first one's pose.
+        root.Rotation = MathUtil.Euler(0, 45, 0);
+        _ = leaf.Rotation;
+        root.SetPositionAndRotation(new Vector3(10, 0, 0), MathUtil.Euler(0, 90, 0));
+        AssertNear(new Vector3(11, 0, 0), leaf.Position);
+        Assert.Equal(90f, leaf.EulerAngles.Y, 2);
+        AssertNear(new Vector3(0, 0, 1), leaf.InverseTransformPoint(new Vector3(12, 0, 0)));
+
+        // Moving under a parent that changed less often must still change the version.
+        var versions = new HashSet<int> { leaf.Version };
+        var fresh = world.CreateObject("fresh").Transform;
+        middle.SetParent(fresh);
+        Assert.True(versions.Add(leaf.Version));
+        AssertNear(new Vector3(11, 0, 0), leaf.Position);
+        fresh.Position = new Vector3(0, 5, 0);
+        Assert.True(versions.Add(leaf.Version));
+        AssertNear(new Vector3(11, 5, 0), leaf.Position);
+        Assert.Equal(90f, leaf.EulerAngles.Y, 2);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 10)]
