@@ -65,6 +65,9 @@ public abstract class Collider : Component
     /// <summary>The transform version at which <see cref="Placement"/> was last checked.</summary>
     internal int SyncedVersion { get; set; }
 
+    /// <summary>The count of <see cref="Transform.ParentChanges"/> at which this collider's body was last confirmed.</summary>
+    internal int ParentChangesSeen { get; set; }
+
     /// <summary>Whether live components handle this collider's trigger events (see <see cref="PairAdmission"/>).</summary>
     internal bool Listens { get; set; }
 

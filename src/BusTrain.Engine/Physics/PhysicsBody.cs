@@ -100,6 +100,7 @@ internal sealed class PhysicsBody
         collider.Listens = TriggerListeners.Reach(collider);
         Colliders.Add(collider);
         collider.SyncedVersion = collider.Transform.Version;
+        collider.ParentChangesSeen = Transform.ParentChanges;
         collider.Placement = PlacementOf(collider);
         BuildShapes(collider);
         World.MarkMassDirty(this);
@@ -336,7 +337,8 @@ internal sealed class PhysicsBody
             if (own ? !bodyMoved : version == collider.SyncedVersion) continue;
             collider.SyncedVersion = version;
             // Re-parenting shows only as a moved transform; a collider on a rigid body's own object stays with it.
-            if ((!own || Rigidbody is null) && PhysicsWorld.FindRigidbody(collider.Transform) != (Rigidbody is null ? null : this))
+            if ((!own || Rigidbody is null) && ParentsChanged(collider) &&
+                PhysicsWorld.FindRigidbody(collider.Transform) != (Rigidbody is null ? null : this))
             {
                 World.Reattach(collider);
                 continue;
@@ -345,6 +347,14 @@ internal sealed class PhysicsBody
             if (placement.Near(collider.Placement)) continue;
             Place(collider, placement);
         }
+    }
+
+    private static bool ParentsChanged(Collider collider)
+    {
+        var changes = Transform.ParentChanges;
+        if (collider.ParentChangesSeen == changes) return false;
+        collider.ParentChangesSeen = changes;
+        return true;
     }
 
     private void Place(Collider collider, in ShapePlacement placement)

@@ -24,6 +24,7 @@ public sealed class Transform
     // This transform's own changes; its version adds those of its ancestors, so that marking a subtree
     // need not visit it to change every version below.
     private int _ownVersion;
+    private static int _parentChanges;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -33,6 +34,9 @@ public sealed class Transform
 
     /// <summary>Changes whenever this transform's world placement may have changed.</summary>
     public int Version => Parent is null ? _ownVersion : _ownVersion + Parent.Version;
+
+    /// <summary>Counts re-parentings in every world, so that code can tell that none happened since it last looked.</summary>
+    internal static int ParentChanges => Volatile.Read(ref _parentChanges);
 
     public int ChildCount => _children.Count;
 
@@ -224,6 +228,7 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
         var oldParent = Parent;
+        Interlocked.Increment(ref _parentChanges);
         oldParent?._children.Remove(this);
         if (oldParent is null) GameObject.Scene?.RemoveRoot(GameObject);
         Parent = parent;
