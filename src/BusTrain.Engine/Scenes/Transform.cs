@@ -114,14 +114,27 @@ public sealed class Transform
         {
             if (_dirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                            Matrix4x4.CreateTranslation(_localPosition);
+                var local = LocalMatrix();
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
                 _dirty = false;
                 _inverseValid = false;
             }
             return _localToWorld;
         }
+    }
+
+    /// <summary>Scale, then rotation, then translation, written out rather than multiplied.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        if (_localScale != Vector3.One)
+        {
+            m.M11 *= _localScale.X; m.M12 *= _localScale.X; m.M13 *= _localScale.X;
+            m.M21 *= _localScale.Y; m.M22 *= _localScale.Y; m.M23 *= _localScale.Y;
+            m.M31 *= _localScale.Z; m.M32 *= _localScale.Z; m.M33 *= _localScale.Z;
+        }
+        m.Translation = _localPosition;
+        return m;
     }
 
     public Matrix4x4 WorldToLocalMatrix
