@@ -153,7 +153,14 @@ public static class Program
 
     private static void Dressing(World world, MapTheme theme)
     {
-        Stage(world, new Vector3(-26f, 20f, 30f), new Vector3(0f, 0f, -2f), theme, 50f, groundSize: 120f);
+        var view = Environment.GetEnvironmentVariable("PREVIEW_VIEW");
+        var (eye, target) = view switch
+        {
+            "top" => (new Vector3(0f, 60f, -1f), new Vector3(0f, 0f, -2f)),
+            "sea" => (new Vector3(10f, 25f, -30f), new Vector3(-20f, 0f, -95f)),
+            _ => (new Vector3(-26f, 20f, 30f), new Vector3(0f, 0f, -2f)),
+        };
+        Stage(world, eye, target, theme, 50f, groundSize: 120f);
         ReadOnlySpan<(RoadPieceKind Kind, int X, int Z, float Yaw)> roads =
         [
             (RoadPieceKind.Straight, 0, 2, 0f), (RoadPieceKind.Crossing, 0, 1, 0f), (RoadPieceKind.Straight, 0, 0, 0f),
@@ -178,7 +185,7 @@ public static class Program
         Put(world, GroundShapes.Hill(theme, 2).Template, new Vector3(34f, 0f, -24f));
         Put(world, Ramps.Ramp(theme), new Vector3(24f, 0f, 0f));
         Put(world, SeaModels.Animated(theme, 120f), new Vector3(0f, -0.4f, -90f));
-        Put(world, GroundShapes.Island(theme, 14f, 3), new Vector3(-30f, 0f, -50f));
+        Put(world, GroundShapes.Island(theme, 14f, 3), new Vector3(-20f, 0f, -100f));
         Put(world, Ramps.Bridge(theme, 30f), new Vector3(0f, 0f, -45f));
         var bus = BusModels.Get(0);
         Put(world, bus.headPrefab, new Vector3(2f, 0f, 6f));

@@ -26,7 +26,7 @@ public sealed class CharactersController : Component, IUpdateble, IController
 
     internal int PooledCount => _characterPool?.Count ?? 0;
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         Instance = null;
         _flyingCharactersParams.Clear();

@@ -58,30 +58,24 @@ public sealed class InnerDirector : Component, IUpdateble, IController
 
 //DAILY     internal IReadOnlyDictionary<EDailyTasksParamsId, int>? DailyTasksTriggered => _dailyTasksTriggeredDictionary;
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 
     public void Init()
     {
         Instance = this;
         _host = LevelHost.Current;
         var difficulty = _host.DifficultyIndex;
-        if (_snakeMasterSpawnPoints.Count > 0)
+        if (_snakeMasterSpawnPoints.Count == 0) World.Log.Error("InnerDirector: the level has no spawn point");
+        else if (_snakeMaster is not null)
         {
             var index = World.Random.Range(0, _snakeMasterSpawnPoints.Count);
-            PlaceAt(_snakeMaster!.Transform, _snakeMasterSpawnPoints[index]);
+            PlaceAt(_snakeMaster.Transform, _snakeMasterSpawnPoints[index]);
             _snakeMasterSpawnPoints.RemoveAt(index);
-            if (difficulty == 3 && _snakeMasterAI is not null)
+            if (difficulty == 3)
             {
-                index = World.Random.Range(0, _snakeMasterSpawnPoints.Count);
-                if (_snakeMasterSpawnPoints.Count > 0) PlaceAt(_snakeMasterAI.Transform, _snakeMasterSpawnPoints[index]);
-                var points = new List<Transform>();
-                if (_pointsForAI is not null) points.AddRange(_pointsForAI.Children);
-                _snakeMasterAI.Init(points);
-                _updateGameOverStateAI = UpdateGameOverStateAI;
-                _snakeMasterAI.AttachMagnitudeChangedListener(_updateGameOverStateAI);
+                if (_snakeMasterAI is not null) StartRival();
                 _checkInternet = CheckInternet;
                 SimpleInternetChecker.OnInternetConnectionChanged += _checkInternet;
-                LevelHost.Figures.RivalPresent = true;
             }
             else if (_snakeMasterAI is not null)
             {
@@ -89,7 +83,6 @@ public sealed class InnerDirector : Component, IUpdateble, IController
                 _snakeMasterAI = null;
             }
         }
-        else World.Log.Error("InnerDirector: the level has no spawn point");
 
         _passengerCounterController?.Init();
         _charactersController?.Init();
@@ -102,6 +95,18 @@ public sealed class InnerDirector : Component, IUpdateble, IController
         _snakeMaster?.AttachMagnitudeChangedListener(_updateGameOverState);
         _snakePartSplitNumber = LocalizationManager.GetIntParameter("snakePartSplitNumber");
         _maxPassengerSplitNumber = LocalizationManager.GetIntParameter("maxPassengerSplitNumber");
+    }
+
+    private void StartRival()
+    {
+        if (_snakeMasterSpawnPoints.Count > 0)
+            PlaceAt(_snakeMasterAI!.Transform, _snakeMasterSpawnPoints[World.Random.Range(0, _snakeMasterSpawnPoints.Count)]);
+        var points = new List<Transform>();
+        if (_pointsForAI is not null) points.AddRange(_pointsForAI.Children);
+        _snakeMasterAI!.Init(points);
+        _updateGameOverStateAI = UpdateGameOverStateAI;
+        _snakeMasterAI.AttachMagnitudeChangedListener(_updateGameOverStateAI);
+        LevelHost.Figures.RivalPresent = true;
     }
 
     /// <summary>Moves a bus train's object onto a spawn point, facing the way the point faces.</summary>
@@ -143,7 +148,7 @@ public sealed class InnerDirector : Component, IUpdateble, IController
         _carsController?.OnFixedUpdate();
     }
 
-    private void UpdateGameOverState(float magnitude)
+    internal void UpdateGameOverState(float magnitude)
     {
         if (_host.GodMode) return;
         var dt = World.Time.FixedDeltaTime;
@@ -167,10 +172,14 @@ public sealed class InnerDirector : Component, IUpdateble, IController
         GameOver(false);
     }
 
+    /// <summary>A level earns a token with enough tickets in the hardest single-bus difficulty, or by destroying the rival.</summary>
+    public static bool EarnsToken(int difficulty, int tickets, int threshold, bool rivalDestroyed) =>
+        (difficulty == 2 && tickets >= threshold) || rivalDestroyed;
+
     /// <summary>The countdown as shown: cut (not rounded) to one decimal.</summary>
     public static float DisplayedCountdown(float seconds) => (int)(seconds * 10f) / 10f;
 
-    private void UpdateGameOverStateAI(float magnitude)
+    internal void UpdateGameOverStateAI(float magnitude)
     {
         if (IsSnakeAIGameOver) return;
         var dt = World.Time.FixedDeltaTime;
@@ -202,8 +211,7 @@ public sealed class InnerDirector : Component, IUpdateble, IController
         _host.AddTickets(_ticketsCount);
 //DAILY         OnDailyTaskTriggered(EDailyTasksParamsId.getTickets, _ticketsCount);
 //DAILY         OnDailyTaskTriggered(EDailyTasksParamsId.playGames, 1);
-        var threshold = LocalizationManager.GetIntParameter("thresholdForToken");
-        var giveToken = (_host.DifficultyIndex == 2 && _ticketsCount >= threshold) || IsSnakeAIGameOver;
+        var giveToken = EarnsToken(_host.DifficultyIndex, _ticketsCount, LocalizationManager.GetIntParameter("thresholdForToken"), IsSnakeAIGameOver);
         if (giveToken)
         {
             _host.AddTokens(1);

@@ -31,7 +31,7 @@ public static class LevelHost
     /// <summary>Where levels count what the run report prints; the host application sets it.</summary>
     public static RunFigures Figures { get; set; } = new();
 
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         _override = null;
         _directorHost = null;

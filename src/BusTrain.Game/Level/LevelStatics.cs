@@ -3,14 +3,14 @@ namespace BusTrain.Level;
 /// <summary>Clears every process-wide store of the level simulation; for tests.</summary>
 internal static class LevelStatics
 {
-    public static void ResetForTests()
+    public static void ResetStatics()
     {
-        InnerDirector.ResetForTests();
-        PassengerCounterController.ResetForTests();
-        SnakeMaster.ResetForTests();
-        CharactersController.ResetForTests();
-        TimerJuggler.ResetForTests();
-        LevelUi.InnerCanvas.ResetForTests();
-        LevelHost.ResetForTests();
+        InnerDirector.ResetStatics();
+        PassengerCounterController.ResetStatics();
+        SnakeMaster.ResetStatics();
+        CharactersController.ResetStatics();
+        TimerJuggler.ResetStatics();
+        LevelUi.InnerCanvas.ResetStatics();
+        LevelHost.ResetStatics();
     }
 }

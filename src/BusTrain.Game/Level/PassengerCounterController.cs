@@ -31,7 +31,7 @@ public sealed class PassengerCounterController : Component, IController
 
     internal int LastScreamIndex => _lastScreamIndex;
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 
     public void Init()
     {

@@ -70,6 +70,9 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     public int SnakePartsCount => _snakeParts.Count - 1;
 
+    /// <summary>The train, head first.</summary>
+    public IReadOnlyList<SnakePart> Parts => _snakeParts;
+
     /// <summary>The head element of the train (its transform carries the head's rigid body).</summary>
     public SnakePart SnakeHeadPart => _snakeParts[0];
 
@@ -92,7 +95,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     internal Rigidbody HeadRigidbody => _snakeHeadRigidBody;
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 
     public void Init()
     {
@@ -150,6 +153,8 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         var bodyModel = first.FitModel(snakePrefabs.bodyPrefab);
         _headPartLength = headModel.partLength;
         _bodyPartLength = bodyModel.partLength;
+        // The first part starts where the trail wants it; it could not catch up from further back.
+        first.part.SetPositionAndRotation(_snakeHead.Position - _snakeHead.Forward * _headPartLength, _snakeHead.Rotation);
         if (bodyModel.GetComponent<BoxCollider>() is { } box) box.IsTrigger = true;
 
         _snakeHeadRigidBody.AddForce(_snakeHead.Forward * _currentMovementSpeed);

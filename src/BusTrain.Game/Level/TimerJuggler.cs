@@ -18,7 +18,7 @@ public sealed class TimerJuggler : Component, IUpdateble
     public static void RemoveTimer(ITimer timer) => _timers.Remove(timer);
 
     /// <summary>Empties the process-wide list; for tests.</summary>
-    internal static void ResetForTests() => _timers.Clear();
+    internal static void ResetStatics() => _timers.Clear();
 
     public void OnUpdate()
     {

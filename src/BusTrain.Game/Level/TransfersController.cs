@@ -57,18 +57,25 @@ public sealed class TransfersController : Component, IController
             if (marker.IsReadyToActivate && marker != _lastMarker) _candidates.Add(marker);
         if (_candidates.Count == 0) return;
         var random = World.Random;
-        if (random.Range(0, 100) < RandomChoiceShare || snake is null)
-            _lastMarker = _candidates[random.Range(0, _candidates.Count - 1)];
-        else _lastMarker = Nearest(snake.SnakeHead.Position);
+        var draw = random.Range(0, 100);
+        var index = draw < RandomChoiceShare ? random.Range(0, _candidates.Count - 1) : 0;
+        _lastMarker = snake is null ? _candidates[index] : Choose(_candidates, draw, index, snake.SnakeHead.Position);
         _lastMarker.Activate();
         _markerIsShow = true;
     }
 
-    private PassengerTransferMarker Nearest(System.Numerics.Vector3 head)
+    /// <summary>
+    /// With a draw below the random share, the candidate at <paramref name="index"/> (drawn without the last
+    /// one); otherwise the one nearest the bus head, the earlier on equal distances.
+    /// </summary>
+    internal static PassengerTransferMarker Choose(IReadOnlyList<PassengerTransferMarker> candidates, int draw, int index, System.Numerics.Vector3 head) =>
+        draw < RandomChoiceShare ? candidates[index] : Nearest(candidates, head);
+
+    private static PassengerTransferMarker Nearest(IReadOnlyList<PassengerTransferMarker> candidates, System.Numerics.Vector3 head)
     {
-        var best = _candidates[0];
+        var best = candidates[0];
         var bestDistance = float.MaxValue;
-        foreach (var candidate in _candidates)
+        foreach (var candidate in candidates)
         {
             var distance = System.Numerics.Vector3.Distance(candidate.MarkerTransform.Position, head);
             if (distance >= bestDistance) continue;

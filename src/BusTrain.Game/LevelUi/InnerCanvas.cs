@@ -29,7 +29,7 @@ public sealed class InnerCanvas : Component, IController
 
     public int GameOverTicketsCount { get; private set; }
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 
     public void Init() => Instance = this;
 

@@ -13,9 +13,8 @@ internal static class BusShell
     public static Mesh Body(BusDesign d) => MeshCache.Get($"bus.{d.NameKey}.body", b => BuildBody(b, d));
 
     public static Mesh Wheel => MeshCache.Get("bus.wheel", b => b
-        .Cylinder(new Vector3(-0.21f, 0f, 0f), Vector3.UnitX, 0.42f, BusDesign.WheelRadius, 12, Palette.Tyre)
-        .Cylinder(new Vector3(-0.22f, 0f, 0f), Vector3.UnitX, 0.44f, 0.3f, 8, Palette.Hub)
-        .Box(Vector3.Zero, new Vector3(0.46f, 0.08f, 0.5f), Palette.Steel));
+        .Cylinder(new Vector3(-0.21f, 0f, 0f), Vector3.UnitX, 0.42f, BusDesign.WheelRadius, 10, Palette.Tyre)
+        .Cylinder(new Vector3(-0.22f, 0f, 0f), Vector3.UnitX, 0.44f, 0.3f, 6, Palette.Hub));
 
     public static Mesh Bellows(BusDesign d) =>
         MeshCache.Get($"bus.bellows.{d.Width:0.00}x{d.Height:0.00}", b =>

@@ -36,7 +36,7 @@ public static class Nature
         var (center, size) = kind switch
         {
             NatureKind.Rock => (new Vector3(0f, 0.6f * scale, 0f), new Vector3(2.2f, 1.2f, 1.8f) * scale),
-            NatureKind.Bush => (new Vector3(0f, 0.5f, 0f), new Vector3(1.6f, 1f, 1.6f) * scale),
+            NatureKind.Bush => (new Vector3(0f, 0.5f * scale, 0f), new Vector3(1.6f, 1f, 1.6f) * scale),
             NatureKind.Cactus => (new Vector3(0f, 1.4f * scale, 0f), new Vector3(0.7f, 2.8f * scale, 0.7f)),
             _ => (new Vector3(0f, 1.5f * scale, 0f), new Vector3(0.6f, 3f * scale, 0.6f)),
         };

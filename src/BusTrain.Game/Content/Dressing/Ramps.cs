@@ -7,8 +7,8 @@ using BusTrain.Engine.Scenes;
 namespace BusTrain.Content.Dressing;
 
 /// <summary>
-/// Jump places and crossings: a striped ramp rising towards +Z, and a bridge along Z whose deck is level with
-/// the road at y = 0, on piers. Both meshes double as static mesh colliders (the level adds them).
+/// Jump places and crossings: a striped ramp rising towards +Z, and a bridge along Z whose deck is about level
+/// with the road (5 cm above y = 0), on piers. Both meshes double as static mesh colliders (the level adds them).
 /// </summary>
 public static class Ramps
 {
@@ -46,9 +46,10 @@ public static class Ramps
     public static Mesh BridgeMesh(MapTheme theme, float length) => MeshCache.Get($"bridge.{theme.Name}.{length:0}", b =>
     {
         const float width = 10f;
-        b.Box(new Vector3(0f, -0.35f, 0f), new Vector3(width, 0.7f, length), Palette.Shade(theme.Kerb, 0.9f));
-        b.Quad(new Vector3(-4f, 0.02f, -length / 2f), new Vector3(-4f, 0.02f, length / 2f), new Vector3(4f, 0.02f, length / 2f),
-            new Vector3(4f, 0.02f, -length / 2f), Vector3.UnitY, theme.Road);
+        // The deck stands a little proud of the ground it meets, so the two never fight for the same depth.
+        b.Box(new Vector3(0f, -0.3f, 0f), new Vector3(width, 0.7f, length), Palette.Shade(theme.Kerb, 0.9f));
+        b.Quad(new Vector3(-4f, 0.07f, -length / 2f), new Vector3(-4f, 0.07f, length / 2f), new Vector3(4f, 0.07f, length / 2f),
+            new Vector3(4f, 0.07f, -length / 2f), Vector3.UnitY, theme.Road);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             b.Box(new Vector3(side * (width / 2f - 0.2f), 0.9f, 0f), new Vector3(0.2f, 0.15f, length), theme.Accent);

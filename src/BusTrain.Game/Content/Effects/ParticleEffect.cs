@@ -16,8 +16,6 @@ public sealed class ParticleEffect : Component
     private float _period = 1f;
     private float _time;
 
-    public EffectKind Kind => _kind;
-
     internal void Setup(EffectKind kind, float period, Transform[] pieces, Vector3[] starts, float[] phases, int[] looks)
     {
         _kind = kind;

@@ -73,7 +73,8 @@ public static class LevelSceneBuilder
             _jumpDistanceY = level.passengers.jumpHeight,
         });
         director._innerCanvas = world.CreateObject("InnerCanvas").AddComponent<InnerCanvas>();
-        director._snakeMaster = Train(world);
+        // The train waits on the first spawn point until the level director draws its start.
+        director._snakeMaster = Train(world, LevelFile.Point(level.spawnPoints[0].position) + new Vector3(0f, 0.2f, 0f));
         director._transfersController = Transfers(world, level.transfers);
         var stops = BusStops(world, level.busStops);
         foreach (var point in Points(world, "SpawnPoints", level.spawnPoints)) director._snakeMasterSpawnPoints.Add(point);
@@ -187,10 +188,11 @@ public static class LevelSceneBuilder
         zone.AddComponent<SnakeDestroyer>();
     }
 
-    /// <summary>The player's train: its object at the origin facing +z, the head with its rigid body, the first body part and the arrow.</summary>
-    private static SnakeMaster Train(World world)
+    /// <summary>The player's train: its object facing +z, the head with its rigid body, the first body part and the arrow.</summary>
+    private static SnakeMaster Train(World world, Vector3 position)
     {
         var train = world.CreateObject("SnakeMaster");
+        train.Transform.Position = position;
         var partTemplate = new ModelTemplate("SnakePart", PartShell);
         var head = partTemplate.Instantiate(world, train.Transform);
         head.Name = "SnakeHead";
@@ -288,12 +290,15 @@ public static class LevelSceneBuilder
     /// <summary>The rig sits behind and above the train's start, unturned; the camera under it looks down at the bus.</summary>
     private static void CameraRig(World world, CameraData data, Transform target)
     {
+        var follow = world.CreateObject("CameraTarget");
+        follow.Transform.Position = target.Position;
+        follow.AddComponent(new CameraTarget { _head = target });
         var rig = world.CreateObject("CameraRig");
         rig.Transform.Position = target.Position + LevelFile.Point(data.offset);
         var cameraObject = world.CreateObject("Main Camera", rig.Transform);
         cameraObject.Transform.LocalRotation = MathUtil.Euler(data.pitch, 0f, 0f);
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = data.fieldOfView, NearClip = 0.5f });
-        rig.AddComponent(new CameraFlow { _camera = camera, _target = target, _movementSpeed = data.movementSpeed, _rotationSpeed = data.rotationSpeed });
+        rig.AddComponent(new CameraFlow { _camera = camera, _target = follow.Transform, _movementSpeed = data.movementSpeed, _rotationSpeed = data.rotationSpeed });
     }
 
     private static Quaternion Yaw(float degrees) => MathUtil.Euler(0f, degrees, 0f);

@@ -147,7 +147,7 @@ public static class PropModels
                     b.Ball(new Vector3(-0.55f + i * 0.37f, 0.8f, 0f), new Vector3(0.22f), i % 2 == 0 ? Palette.Pink : Palette.Yellow);
                 break;
             default:
-                b.Ball(new Vector3(0f, 0.45f, 0f), new Vector3(0.5f), Palette.White);
+                b.Ball(new Vector3(0f, 0.5f, 0f), new Vector3(0.5f), Palette.White);
                 b.Ball(new Vector3(0f, 1.15f, 0f), new Vector3(0.36f), Palette.White);
                 b.Ball(new Vector3(0f, 1.65f, 0f), new Vector3(0.25f), Palette.White);
                 b.Frustum(new Vector3(0f, 1.65f, 0.22f), Vector3.UnitZ, 0.3f, 0.06f, 0f, 6, Palette.Orange);

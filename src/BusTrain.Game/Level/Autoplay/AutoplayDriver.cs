@@ -18,6 +18,9 @@ public sealed class AutoplayDriver : Component, IAutopilot
     private const float ReplanSeconds = 0.5f;
     private const float MenuDelaySeconds = 3f;
 
+    /// <summary>How long the bot holds the jump off a ramp: a short hop, not the whole charge.</summary>
+    private const float RampJumpSeconds = 0.3f;
+
     public RoadGraph Roads = null!;
     public List<BusStopMarker> Stops = new();
     public TransfersController? Transfers;
@@ -32,6 +35,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
     private float _jumpTimer;
     private float _escapeSteer;
     private float _afterGameOver = -1f;
+    private int _lastRamp = -1;
     private SnakeMaster? _snake;
 
     public float Horizontal { get; private set; }
@@ -68,7 +72,9 @@ public sealed class AutoplayDriver : Component, IAutopilot
         steer += Avoidance(head);
         _jumpTimer -= dt;
         UpdateStuck(snake, dt, ref steer);
-        if (NearRampLip(position, forward)) _jumpTimer = MathF.Max(_jumpTimer, 0.5f);
+        var ramp = RampAhead(position, forward);
+        if (ramp >= 0 && ramp != _lastRamp) _jumpTimer = MathF.Max(_jumpTimer, RampJumpSeconds);
+        _lastRamp = ramp;
         Horizontal = Math.Clamp(steer, -1f, 1f);
     }
 
@@ -76,7 +82,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
     private void Plan(Vector2 position, Vector2 forward)
     {
         var start = StartNode(position, forward);
-        var distances = Roads.Distances(start, out var previous);
+        var distances = Roads.Distances(start, out var previous, forward);
         int goal;
         if (Transfers is { MarkerIsShow: true, LastMarker: { IsActive: true } marker })
         {
@@ -176,7 +182,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
         else _stuckTimer = 0f;
         if (_stuckTimer > 0.8f && _jumpTimer <= 0f)
         {
-            _jumpTimer = 0.7f;
+            _jumpTimer = 0.5f;
             _escapeSteer = World.Random.Value < 0.5f ? -1f : 1f;
             _stuckTimer = 0f;
         }
@@ -184,11 +190,15 @@ public sealed class AutoplayDriver : Component, IAutopilot
         else _escapeSteer = 0f;
     }
 
-    private bool NearRampLip(Vector2 position, Vector2 forward)
+    /// <summary>The ramp whose lip the bus is about to leave, or -1.</summary>
+    private int RampAhead(Vector2 position, Vector2 forward)
     {
-        foreach (var (lip, facing) in Ramps)
-            if (Vector2.Distance(lip, position) < 4f && Vector2.Dot(facing, forward) > 0.8f) return true;
-        return false;
+        for (var i = 0; i < Ramps.Count; i++)
+        {
+            var (lip, facing) = Ramps[i];
+            if (Vector2.Distance(lip, position) < 4f && Vector2.Dot(facing, forward) > 0.8f) return i;
+        }
+        return -1;
     }
 
     private void ReturnToMenuLater()

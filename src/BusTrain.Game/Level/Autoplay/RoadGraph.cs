@@ -64,8 +64,12 @@ public sealed class RoadGraph
         return Trace(previous, to);
     }
 
-    /// <summary>Road distances from one node to every node (unreachable: <see cref="float.MaxValue"/>), with each node's predecessor on its shortest way.</summary>
-    public float[] Distances(int from, out int[] previous)
+    /// <summary>
+    /// Road distances from one node to every node (unreachable: <see cref="float.MaxValue"/>), with each node's
+    /// predecessor on its shortest way. With a <paramref name="heading"/>, the ways start forwards only, as a
+    /// bus that cannot reverse must.
+    /// </summary>
+    public float[] Distances(int from, out int[] previous, Vector2? heading = null)
     {
         var distance = new float[_nodes.Count];
         previous = new int[_nodes.Count];
@@ -80,6 +84,7 @@ public sealed class RoadGraph
             if (d > distance[node]) continue;
             foreach (var next in _links[node])
             {
+                if (node == from && heading is { } h && Vector2.Dot(_nodes[next] - _nodes[from], h) < 0f) continue;
                 var nd = d + Vector2.Distance(_nodes[node], _nodes[next]);
                 if (nd >= distance[next]) continue;
                 distance[next] = nd;
