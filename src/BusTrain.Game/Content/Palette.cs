@@ -27,7 +27,6 @@ public static class Palette
     public static readonly Color32 Yellow = new(255, 204, 40);
     public static readonly Color32 Green = new(84, 190, 80);
     public static readonly Color32 Blue = new(52, 128, 230);
-    public static readonly Color32 Purple = new(150, 90, 210);
     public static readonly Color32 Pink = new(245, 120, 170);
     public static readonly Color32 Purple = new(150, 90, 210);
     public static readonly Color32 Teal = new(40, 190, 180);

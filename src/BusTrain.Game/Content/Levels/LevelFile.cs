@@ -24,6 +24,11 @@ public sealed class LevelFile
     public List<float[]> waypoints = new();
     public CameraData camera = new();
     public PassengersData passengers = new();
+    public TrafficData traffic = new();
+    public List<PropData> props = new();
+    public List<ZoneData> destroyerZones = new();
+    public List<SceneryData> scenery = new();
+    public RivalData rival = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {
