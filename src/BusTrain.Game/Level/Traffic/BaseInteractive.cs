@@ -1,0 +1,48 @@
+using BusTrain.Engine;
+using BusTrain.Engine.Physics;
+using BusTrain.Engine.Scenes;
+
+namespace BusTrain.Level;
+
+/// <summary>
+/// A scene object that reacts to a click or tap on one of its colliders (or its children's) that no UI
+/// element covers. The pointer's ray is cast once per frame for all of them.
+/// </summary>
+public abstract class BaseInteractive : Component
+{
+    private const float RayLength = 1000f;
+
+    private static World? _castWorld;
+    private static long _castFrame = -1;
+    private static readonly List<Transform> _pressed = new();
+
+    public abstract void InteractiveAction();
+
+    protected override void Update()
+    {
+        var pressed = PressedThisFrame(World);
+        for (var i = 0; i < pressed.Count; i++)
+        {
+            if (pressed[i] != Transform && !pressed[i].IsChildOf(Transform)) continue;
+            InteractiveAction();
+            return;
+        }
+    }
+
+    /// <summary>The objects hit by this frame's new presses.</summary>
+    private static List<Transform> PressedThisFrame(World world)
+    {
+        if (_castWorld == world && _castFrame == world.Time.FrameCount) return _pressed;
+        _castWorld = world;
+        _castFrame = world.Time.FrameCount;
+        _pressed.Clear();
+        if (world.Rendering.MainCamera is not { } camera) return _pressed;
+        foreach (var pointer in world.Input.Pointers)
+        {
+            if (!pointer.Pressed || world.Ui.IsPointerOverUi(pointer.Id)) continue;
+            var (origin, direction) = camera.ScreenPointToRay(pointer.Position, world.Input.ScreenSize);
+            if (world.Physics.Raycast(origin, direction, RayLength, out RaycastHit hit)) _pressed.Add(hit.Transform);
+        }
+        return _pressed;
+    }
+}
