@@ -12,14 +12,14 @@ internal sealed class BareDirector : IDisposable
 {
     public BareDirector(int difficulty = 1)
     {
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
         Test = new TestWorld();
         LocalizationManager.Init(World);
         Host = new StandaloneLevelHost { DifficultyIndex = difficulty };
         LevelHost.Current = Host;
         var obj = World.CreateObject(InnerDirector.ObjectName);
         Director = obj.AddComponent<InnerDirector>();
-        Canvas = Director._innerCanvas = World.CreateObject("InnerCanvas").AddComponent<InnerCanvas>();
+        Canvas = Director._innerCanvas = InnerCanvasLayout.Build(World);
         Director._passengerCounterController = World.CreateObject("Counter").AddComponent<PassengerCounterController>();
         Director._snakeMasterSpawnPoints.Add(World.CreateObject("Spawn").Transform);
         World.CreateObject("Relay").AddComponent(new LevelRelay { Director = Director });
@@ -53,6 +53,6 @@ internal sealed class BareDirector : IDisposable
         Director.Disable();
         Test.Dispose();
         LocalizationManager.ResetForTests();
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
     }
 }

@@ -104,7 +104,7 @@ public sealed class SnakeMasterAI : Component, IUpdateble
     public void Load(SnakePrefabs snakePrefabs)
     {
         _snakePrefabs = snakePrefabs;
-        var headModel = _snakeParts[0].FitModel(snakePrefabs.headPrefab);
+        var headModel = _snakeParts[0].FitModel(snakePrefabs.headPrefab, head: true);
         headModel.GameObject.Tag = LevelTags.BusAI;
         _snakeHeadRigidBody.CenterOfMass = headModel.centerOfMass.LocalPosition;
         _throttleWheels = headModel.GameObject.GetComponentsInChildren<WheelCollider>().ToArray();
@@ -246,7 +246,7 @@ public sealed class SnakeMasterAI : Component, IUpdateble
 
     private SnakeHelper FitBody(SnakePart part)
     {
-        var model = part.FitModel(_snakePrefabs!.bodyPrefab);
+        var model = part.FitModel(_snakePrefabs!.bodyPrefab, head: false);
         model.GameObject.Layer = BodyLayer;
         model.GameObject.Tag = LevelTags.BusPartAI;
         return model;
