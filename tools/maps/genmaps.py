@@ -405,7 +405,7 @@ def canyon():
             {"size": 1800, "level": -42, "color": "#8E4A2C", "animated": False}, "desert")
 
     def pass_x(z):
-        return r1(-60 - 35 * math.sin(2 * math.pi * (z + 190) / 152))
+        return r1(-60 - 28 * math.sin(2 * math.pi * (z + 190) / 152))
 
     serp = [[pass_x(z), z] for z in range(-190, 191, 10)]
     highway = m.road([[-60, 190], [-20, 205], [100, 205], [125, 180], [125, -180], [100, -205], [-20, -205], [-60, -190]])
@@ -451,8 +451,8 @@ def canyon():
     hw, hd = m.island["width"] / 2, m.island["depth"] / 2
     for x, z, sx, sz in [(0, hd + 30, 2 * hw + 120, 60), (0, -hd - 30, 2 * hw + 120, 60), (hw + 30, 0, 60, 2 * hd), (-hw - 30, 0, 60, 2 * hd)]:
         m.zones.append({"position": [x, -12, z], "size": [sx, 6, sz], "rotation": 0})
-    m.traffic_loop(loop, 30, 12, ["Pickup", "Truck", "Van", "Hatchback", "Taxi", "Pickup"])
-    m.loop_waypoints(loop, 30)
+    m.traffic_loop(loop, 15, 12, ["Pickup", "Truck", "Van", "Hatchback", "Taxi", "Pickup"])
+    m.loop_waypoints(loop, 15)
     m.write(2, {"offset": [0, 18, -20], "pitch": 38, "fieldOfView": 55, "movementSpeed": 4.5, "rotationSpeed": 2.2})
 
 
