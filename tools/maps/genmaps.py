@@ -306,6 +306,7 @@ class Map:
     def write(self, index, camera):
         level = {
             "name": self.name,
+            "theme": self.theme,
             "island": self.island,
             "sea": self.sea,
             "roads": self.roads,
@@ -340,7 +341,7 @@ def harbour():
     """Seaside: an oval promenade round a harbour town, a quay road with warehouses, containers, cranes and piers."""
     m = Map(11, "Seaside Harbour",
             {"width": 420, "depth": 320, "cornerRadius": 70, "beach": 14, "grass": "#84C860", "sand": "#F6E2AA", "cliff": 4},
-            {"size": 1800, "level": -0.6, "color": "#28B4DC", "animated": True}, "harbour")
+            {"size": 1800, "level": -0.6, "animated": True}, "harbour")
     ring = m.road(arc(0, 0, 170, 118, 0, 360, 24)[:-1], closed=True)
     quay = m.road([[-131, -75], [-60, -75], [0, -75], [60, -75], [131, -75]])
     pier_road = m.road([[0, -75], [0, 25], [-20, 70], [-20, 117]])
@@ -402,7 +403,7 @@ def canyon():
     """Canyon: a mesa high over a red gorge floor; a winding pass down its length and a straight highway back."""
     m = Map(22, "Red Canyon",
             {"width": 320, "depth": 460, "cornerRadius": 36, "beach": 7, "grass": "#E4B06C", "sand": "#C98A56", "cliff": 46},
-            {"size": 1800, "level": -42, "color": "#8E4A2C", "animated": False}, "desert")
+            {"size": 1800, "level": -42, "animated": False}, "desert")
 
     def pass_x(z):
         return r1(-60 - 28 * math.sin(2 * math.pi * (z + 190) / 152))
@@ -460,7 +461,7 @@ def snowy():
     """Snowy Hills: a round island with a ring road, spokes to a village square and a roundabout at its heart."""
     m = Map(33, "Snowy Hills",
             {"width": 360, "depth": 360, "cornerRadius": 150, "beach": 12, "grass": "#EEF4FA", "sand": "#C8D6E6", "cliff": 6},
-            {"size": 1800, "level": -0.6, "color": "#4A7EB4", "animated": True}, "snow")
+            {"size": 1800, "level": -0.6, "animated": True}, "snow")
     ring = m.road(arc(0, 0, 135, 135, 0, 360, 24)[:-1], closed=True)
     square = m.road(arc(0, 0, 40, 40, 0, 360, 12)[:-1], closed=True)
     spokes = []

@@ -3,7 +3,7 @@ namespace BusTrain.Level;
 /// <summary>Clears every process-wide store of the level simulation; for tests.</summary>
 internal static class LevelStatics
 {
-    public static void ResetStatics()
+    public static void ResetForTests()
     {
         InnerDirector.ResetStatics();
         PassengerCounterController.ResetStatics();

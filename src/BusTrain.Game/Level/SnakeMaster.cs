@@ -143,14 +143,14 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
     {
         _snakePrefabs = snakePrefabs;
         var head = _snakeParts[0];
-        var headModel = head.FitModel(snakePrefabs.headPrefab);
+        var headModel = head.FitModel(snakePrefabs.headPrefab, head: true);
         _snakeHeadRigidBody.CenterOfMass = headModel.centerOfMass.LocalPosition;
         _throttleWheels = headModel.GameObject.GetComponentsInChildren<WheelCollider>().ToArray();
         foreach (var wheel in _throttleWheels) wheel.GameObject.Layer = LevelTags.HeadLayer;
         headModel.GameObject.Layer = LevelTags.HeadLayer;
 
         var first = _snakeParts[1];
-        var bodyModel = first.FitModel(snakePrefabs.bodyPrefab);
+        var bodyModel = first.FitModel(snakePrefabs.bodyPrefab, head: false);
         _headPartLength = headModel.partLength;
         _bodyPartLength = bodyModel.partLength;
         // The first part starts where the trail wants it; it could not catch up from further back.
@@ -377,7 +377,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         var last = _snakeParts[^1].part;
         var obj = _snakePartPrefab.Instantiate(World, last.Position, last.Rotation, _transform);
         var part = obj.GetComponent<SnakePart>()!;
-        part.FitModel(_snakePrefabs.bodyPrefab);
+        part.FitModel(_snakePrefabs.bodyPrefab, head: false);
         _snakeParts.Add(part);
     }
 }

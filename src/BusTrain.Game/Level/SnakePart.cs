@@ -27,13 +27,24 @@ public sealed class SnakePart : Component
         centerOfMass = body.centerOfMass;
     }
 
-    /// <summary>Replaces the model under <see cref="partModelPlace"/> with a new copy of <paramref name="template"/>.</summary>
-    internal SnakeHelper FitModel(ModelTemplate template)
+    /// <summary>
+    /// Replaces the model under <see cref="partModelPlace"/> with a new copy of <paramref name="template"/>. The
+    /// menu's effects never show in a level, and a body part shows none at all: those objects are dropped, so
+    /// that the trail moves fewer transforms each step.
+    /// </summary>
+    internal SnakeHelper FitModel(ModelTemplate template, bool head)
     {
         if (partModelPlace.ChildCount > 0) World.Destroy(partModelPlace.GetChild(0).GameObject);
         var model = template.Instantiate(World, partModelPlace);
         var helper = model.GetComponent<SnakeHelper>()!;
+        foreach (var effect in helper.particlesForMainMenu) World.Destroy(effect);
+        if (!head)
+        {
+            World.Destroy(helper.jumpParticles);
+            World.Destroy(helper.destroyParticles);
+        }
         Load(helper);
+        if (!head) jumpParticles = destroyParticles = null;
         return helper;
     }
 }

@@ -6,6 +6,23 @@ namespace BusTrain.Engine.Tests.Scenes;
 public class TransformTests
 {
     [Fact]
+    public void Setting_a_world_pose_under_a_turned_parent_lands_on_it_in_one_change()
+    {
+        using var world = new World();
+        var parent = world.CreateObject("parent").Transform;
+        parent.SetPositionAndRotation(new Vector3(5, 1, 0), MathUtil.Euler(0, 90, 0));
+        var child = world.CreateObject("child", parent).Transform;
+        var grandchild = world.CreateObject("grandchild", child).Transform;
+        var version = grandchild.Version;
+
+        child.SetPositionAndRotation(new Vector3(-3, 2, 7), MathUtil.Euler(0, 30, 0));
+
+        AssertNear(new Vector3(-3, 2, 7), child.Position);
+        Assert.Equal(30f, child.EulerAngles.Y, 2);
+        Assert.Equal(version + 1, grandchild.Version);
+    }
+
+    [Fact]
     public void Child_follows_its_parent_and_keeps_its_world_pose_when_reparented()
     {
         using var world = new World();

@@ -95,6 +95,6 @@ internal sealed class DirectorRig : IDisposable
         AdsController.ResetForTests();
         AnalyticsHandler.ResetForTests();
         AudioController.ResetInstance();
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
     }
 }

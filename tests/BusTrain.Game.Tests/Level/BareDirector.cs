@@ -12,7 +12,7 @@ internal sealed class BareDirector : IDisposable
 {
     public BareDirector(int difficulty = 1)
     {
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
         Test = new TestWorld();
         LocalizationManager.Init(World);
         Host = new StandaloneLevelHost { DifficultyIndex = difficulty };
@@ -53,6 +53,6 @@ internal sealed class BareDirector : IDisposable
         Director.Disable();
         Test.Dispose();
         LocalizationManager.ResetForTests();
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
     }
 }

@@ -32,7 +32,15 @@ public class LevelFileTests
         using var test = new TestWorld();
         Assert.Null(LevelSceneBuilder.Load(test.World, 99));
         Assert.Contains(test.Errors, e => e.Contains("map99.json"));
-        Assert.True(LevelSceneBuilder.MapCount(test.World) >= 1);
+    }
+
+    [Fact]
+    public void EveryMapOfTheCatalogueHasAReadableLevelFile()
+    {
+        using var test = new TestWorld();
+        Assert.Equal(BusTrain.App.DirectorCatalogue.Maps().Length, LevelSceneBuilder.MapCount(test.World));
+        for (var map = 0; map < LevelSceneBuilder.MapCount(test.World); map++) Assert.NotNull(LevelSceneBuilder.Load(test.World, map));
+        Assert.Empty(test.Errors);
     }
 
     [Fact]

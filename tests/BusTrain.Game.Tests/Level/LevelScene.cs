@@ -14,7 +14,7 @@ internal sealed class LevelScene : IDisposable
     public LevelScene(int difficulty = 1, bool autoplay = false, int seed = 1, int startLevelCount = 10, SnakePrefabs? bus = null,
         LevelFile? level = null, bool slowMode = false, Func<World, SnakePrefabs>? busFactory = null)
     {
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
         Test = new TestWorld();
         LocalizationManager.Init(World);
         World.Random.Reseed(seed);
@@ -53,6 +53,6 @@ internal sealed class LevelScene : IDisposable
         Director.Disable();
         Test.Dispose();
         LocalizationManager.ResetForTests();
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
     }
 }

@@ -12,7 +12,7 @@ public class TimerJugglerTests : IDisposable
 
     public TimerJugglerTests()
     {
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
         _juggler = _test.World.CreateObject("TimerJuggler").AddComponent<TimerJuggler>();
     }
 
@@ -96,6 +96,6 @@ public class TimerJugglerTests : IDisposable
     public void Dispose()
     {
         _test.Dispose();
-        LevelStatics.ResetStatics();
+        LevelStatics.ResetForTests();
     }
 }

@@ -39,7 +39,7 @@ internal static class DiscoCityTrack
             .Add(kit.Voice(Drum.Kick), Notation.Hits("X...X...X...X...", CycleBars * 16), 0.4f)
             .Add(kit.Voice(Drum.Clap), Notation.Hits("....X.......X...", CycleBars * 16), 0.5f, reverb: 0.2f)
             .Add(kit.Voice(Drum.Tom), Notation.Fills("..........x.x.X.", 8, 16, CycleBars * 16), 0.4f, reverb: 0.2f)
-            .Add(kit.Voice(Drum.ClosedHat), Notation.Hits("xo.oxo.oxo.oxo.o", CycleBars * 16), 0.25f)
+            .Add(kit.Voice(Drum.ClosedHat), Notation.Hits("xo.oxo.oxo.oxo.o", CycleBars * 16), 0.4f)
             .Add(kit.Voice(Drum.OpenHat), Notation.Hits("..x...x...x...x.", CycleBars * 16), 0.2f);
 
         return new Composition("disco_city", intro, 2, cycle, CycleBars);

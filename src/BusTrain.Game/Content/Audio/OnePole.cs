@@ -9,6 +9,4 @@ internal struct OnePole
     public OnePole(float cutoffHz) => _a = 1f - MathF.Exp(-Synth.TwoPi * cutoffHz / Synth.SampleRate);
 
     public float Lowpass(float x) => _y += _a * (x - _y);
-
-    public float Highpass(float x) => x - Lowpass(x);
 }

@@ -23,7 +23,7 @@ internal static class SeasideShuffleTrack
             .Add(ukulele, Notation.Chords(introChords, "X . x x - x X x", 60, 2, 0.7f, strumSteps: 0.12), 0.35f, reverb: 0.25f)
             .Add(whistle, Notation.Melody("- - - - - - - - | - - - - - - D5 E5", 2, 0.8f), 0.2f, reverb: 0.3f, echo: 0.1f)
             .Add(upright, Notation.Bass(introChords, "R . . . 5 . 3 .", 38, 2, 0.9f), 1.4f)
-            .Add(kit.Voice(Drum.Kick), Notation.Hits("................|X.......x.......", 32), 0.3f)
+            .Add(kit.Voice(Drum.Kick), Notation.Hits("................|X.......x.......", 32), 0.2f)
             .Add(kit.Voice(Drum.Shaker), Notation.Hits("x.o.x.o.x.o.x.o.", 32), 0.25f);
 
         var chords = Notation.Progression("D Bm G A7 | D F#m G,A7 D | G A7 F#m Bm | G A7 D A7", 16);
@@ -40,7 +40,7 @@ internal static class SeasideShuffleTrack
                 "G5 . B5 . D6 . B5 . | A5 . G5 . E5 . C#5 . | D5 . F#5 . A5 . D6 . | E5 . . . C#5 . - -", 2, 0.7f), 0.2f, reverb: 0.3f)
             .Add(ukulele, Notation.Chords(chords, "X . x x - x X x", 60, 2, 0.7f, strumSteps: 0.12), 0.35f, reverb: 0.25f)
             .Add(upright, Notation.Bass(chords, "R . . . 5 . 3 .", 38, 2, 0.9f), 1.4f)
-            .Add(kit.Voice(Drum.Kick), Notation.Hits("X.......x.......", CycleBars * 16), 0.3f)
+            .Add(kit.Voice(Drum.Kick), Notation.Hits("X.......x.......", CycleBars * 16), 0.2f)
             .Add(kit.Voice(Drum.Rim), Notation.Hits("....x.......x...", CycleBars * 16), 0.5f, reverb: 0.2f)
             .Add(kit.Voice(Drum.Bongo), Notation.Hits("......o...x.o...|......o...x.x.o.", CycleBars * 16), 0.18f, reverb: 0.2f)
             .Add(kit.Voice(Drum.Bongo), Notation.Fills("........x.xox.x.", 8, 16, CycleBars * 16), 0.2f, reverb: 0.2f)

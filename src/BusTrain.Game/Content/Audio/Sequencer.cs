@@ -6,6 +6,9 @@ internal static class Sequencer
     /// <summary>Long enough for the room, the echo and released notes to die away.</summary>
     private const double TailSeconds = 3.0;
 
+    /// <summary>Parts of one score rendered at the same time: enough to share the work, few enough to keep memory low.</summary>
+    private const int PartsAtOnce = 3;
+
     /// <summary>
     /// Renders <paramref name="bars"/> bars. A loop gets what rings on past its end folded onto its start, so
     /// it repeats without a seam; a one-off part is cut at its last bar line, where the loop takes over.
@@ -14,21 +17,10 @@ internal static class Sequencer
     {
         var length = Synth.Samples(score.SecondsAt(bars * score.StepsPerBar));
         var total = length + Synth.Samples(TailSeconds);
-        // Parts render side by side, each into its own buffer, and are mixed in score order so that every
-        // rendering of a score is the same to the last bit.
-        var parts = new float[score.Parts.Count][];
-        Parallel.For(0, parts.Length, k => parts[k] = Play(score, score.Parts[k], length, total));
-
-        var dry = new float[total];
-        var roomSend = new float[total];
-        var echoSend = new float[total];
-        for (var k = 0; k < parts.Length; k++)
-        {
-            var p = score.Parts[k];
-            Signal.Mix(dry, parts[k], p.Gain);
-            if (p.Reverb > 0f) Signal.Mix(roomSend, parts[k], p.Gain * p.Reverb);
-            if (p.Echo > 0f) Signal.Mix(echoSend, parts[k], p.Gain * p.Echo);
-        }
+        var bus = new PartBus(score, total);
+        Parallel.For(0, score.Parts.Count, new ParallelOptions { MaxDegreeOfParallelism = PartsAtOnce },
+            k => bus.Add(k, Play(score, score.Parts[k], length, bus.Take())));
+        var (dry, roomSend, echoSend) = (bus.Dry, bus.RoomSend, bus.EchoSend);
 
         Echo.Process(echoSend, dry, Synth.Samples(score.EchoSteps * score.StepSeconds), score.EchoFeedback);
         Reverb.Process(roomSend, dry, score.RoomSize, score.RoomDamping);
@@ -38,10 +30,9 @@ internal static class Sequencer
         return once;
     }
 
-    /// <summary>The notes of one part that start before <paramref name="length"/>, in a buffer of <paramref name="total"/> samples.</summary>
-    private static float[] Play(Score score, ScorePart part, int length, int total)
+    /// <summary>The notes of one part that start before <paramref name="length"/>, into a silent buffer.</summary>
+    private static float[] Play(Score score, ScorePart part, int length, float[] buffer)
     {
-        var buffer = new float[total];
         foreach (var note in part.Notes)
         {
             var start = Synth.Samples(score.SecondsAt(note.Step));
@@ -50,5 +41,48 @@ internal static class Sequencer
             part.Instrument.Play(buffer, start, note.Frequency, gate, note.Velocity);
         }
         return buffer;
+    }
+
+    /// <summary>
+    /// Sums rendered parts into the dry signal and the room and echo sends, strictly in score order whatever
+    /// order they finish in, so that every rendering is the same to the last bit; a mixed part's buffer is
+    /// handed to the next part to render.
+    /// </summary>
+    private sealed class PartBus(Score score, int total)
+    {
+        private readonly object _gate = new();
+        private readonly float[]?[] _waiting = new float[]?[score.Parts.Count];
+        private readonly Stack<float[]> _free = new();
+        private int _next;
+
+        public float[] Dry { get; } = new float[total];
+        public float[] RoomSend { get; } = new float[total];
+        public float[] EchoSend { get; } = new float[total];
+
+        public float[] Take()
+        {
+            float[]? buffer;
+            lock (_gate) _free.TryPop(out buffer);
+            if (buffer is null) return new float[total];
+            Array.Clear(buffer);
+            return buffer;
+        }
+
+        public void Add(int index, float[] rendered)
+        {
+            lock (_gate)
+            {
+                _waiting[index] = rendered;
+                for (; _next < _waiting.Length && _waiting[_next] is { } part; _next++)
+                {
+                    var p = score.Parts[_next];
+                    Signal.Mix(Dry, part, p.Gain);
+                    if (p.Reverb > 0f) Signal.Mix(RoomSend, part, p.Gain * p.Reverb);
+                    if (p.Echo > 0f) Signal.Mix(EchoSend, part, p.Gain * p.Echo);
+                    _waiting[_next] = null;
+                    _free.Push(part);
+                }
+            }
+        }
     }
 }

@@ -40,12 +40,6 @@ internal static class Signal
         if (peak > 0f) Scale(x, Synth.Gain(peakDecibels) / peak);
     }
 
-    public static void FadeIn(Span<float> x, float seconds)
-    {
-        var n = Math.Min(x.Length, Synth.Samples(seconds));
-        for (var i = 0; i < n; i++) x[i] *= i / (float)n;
-    }
-
     public static void FadeOut(Span<float> x, float seconds)
     {
         var n = Math.Min(x.Length, Synth.Samples(seconds));

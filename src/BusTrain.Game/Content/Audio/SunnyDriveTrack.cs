@@ -38,7 +38,7 @@ internal static class SunnyDriveTrack
             .Add(kit.Voice(Drum.Snare), Notation.Hits("....X.......X...", CycleBars * 16), 0.55f, reverb: 0.15f)
             .Add(kit.Voice(Drum.Clap), Notation.Hits("....x.......x...", CycleBars * 16), 0.35f, reverb: 0.2f)
             .Add(kit.Voice(Drum.Snare), Notation.Fills("........o.x.x.xX", 8, 16, CycleBars * 16), 0.45f, reverb: 0.15f)
-            .Add(kit.Voice(Drum.ClosedHat), Notation.Hits("x.o.x.o.x.o.x.o.", CycleBars * 16), 0.4f)
+            .Add(kit.Voice(Drum.ClosedHat), Notation.Hits("x.o.x.o.x.o.x.o.", CycleBars * 16), 0.55f)
             .Add(kit.Voice(Drum.OpenHat), Notation.Hits("..............x.", CycleBars * 16), 0.25f);
 
         return new Composition("sunny_drive", intro, 2, cycle, CycleBars);

@@ -8,8 +8,8 @@ using BusTrain.Engine.Scenes;
 namespace BusTrain.Content.Levels;
 
 /// <summary>
-/// The look of a level's pieces: procedural low-poly meshes for the ground, roads, buildings, trees, stops,
-/// markers, the arrow, the sea and the passenger figures. Equal pieces share one cached mesh.
+/// The look of a level's own pieces: procedural low-poly meshes for the island, roads, buildings, obstacles,
+/// ramps, trees and the arrow. Equal pieces share one cached mesh.
 /// </summary>
 internal static class LevelDressing
 {
@@ -257,45 +257,6 @@ internal static class LevelDressing
         return b;
     });
 
-    /// <summary>A stop: a paved pad, a roofed shelter with a bench and a sign post.</summary>
-    public static Mesh BusStop() => MeshCache.Get("busStop", b =>
-    {
-        b.Box(new Vector3(0f, 0.06f, 0f), new Vector3(8f, 0.12f, 3f), new Color32(214, 206, 190));
-        b.Box(new Vector3(0f, 2.6f, -0.9f), new Vector3(5f, 0.15f, 1.8f), Palette.Blue);
-        foreach (var x in (ReadOnlySpan<float>)[-2.3f, 2.3f]) b.Box(new Vector3(x, 1.3f, -1.6f), new Vector3(0.12f, 2.6f, 0.12f), Palette.Steel);
-        b.Box(new Vector3(0f, 1.4f, -1.7f), new Vector3(4.6f, 2.2f, 0.06f), new Color32(180, 220, 240));
-        b.Box(new Vector3(0f, 0.5f, -1.3f), new Vector3(3.6f, 0.12f, 0.5f), Palette.Wood);
-        b.Cylinder(new Vector3(3.4f, 0f, 0.4f), Vector3.UnitY, 2.8f, 0.07f, 6, Palette.Steel);
-        b.Cylinder(new Vector3(3.4f, 2.8f, 0.4f), Vector3.UnitZ, 0.08f, 0.45f, 10, Palette.Yellow);
-        return b;
-    });
-
-    /// <summary>The waiting sign above a shown stop: a bright disc on a post, seen from afar.</summary>
-    public static Mesh StopBeacon() => MeshCache.Get("stopBeacon", b =>
-    {
-        b.Frustum(new Vector3(0f, 4.2f, 0f), -Vector3.UnitY, 1f, 0.7f, 0f, 4, Palette.Yellow);
-        return b;
-    });
-
-    /// <summary>A delivery pad: a glowing ring on the ground with four posts.</summary>
-    public static Mesh DeliveryMarker() => MeshCache.Get("deliveryMarker", b =>
-    {
-        const int segments = 20;
-        for (var i = 0; i < segments; i++)
-        {
-            var a0 = i * MathF.Tau / segments;
-            var a1 = (i + 1) * MathF.Tau / segments;
-            Vector3 P(float a, float r) => new(MathF.Cos(a) * r, 0.05f, MathF.Sin(a) * r);
-            b.Quad(P(a0, 7f), P(a0, 5.8f), P(a1, 5.8f), P(a1, 7f), Vector3.UnitY, i % 2 == 0 ? Palette.Orange : Palette.Yellow);
-        }
-        for (var i = 0; i < 4; i++)
-        {
-            var a = i * MathF.Tau / 4f + MathF.PI / 4f;
-            b.Cylinder(new Vector3(MathF.Cos(a) * 6.4f, 0f, MathF.Sin(a) * 6.4f), Vector3.UnitY, 3.2f, 0.18f, 6, Palette.Orange, Palette.Yellow);
-        }
-        return b;
-    });
-
     /// <summary>A flat arrow pointing along +z, floating over the bus head.</summary>
     public static Mesh Arrow() => MeshCache.Get("arrow", b =>
     {
@@ -306,57 +267,4 @@ internal static class LevelDressing
         b.Polygon([new(-1.4f, -0.02f, 0.4f), new(1.4f, -0.02f, 0.4f), new(0f, -0.02f, 2f)], -Vector3.UnitY, Palette.Shade(Palette.Orange, 0.7f));
         return b;
     });
-
-    public static Mesh Sea(SeaData sea) => MeshCache.Get(string.Create(CultureInfo.InvariantCulture, $"sea:{sea.size}:{sea.color}"), b =>
-    {
-        var h = sea.size / 2f;
-        b.Quad(new(-h, 0f, -h), new(-h, 0f, h), new(h, 0f, h), new(h, 0f, -h), Vector3.UnitY, ParseColor(sea.color, Palette.Blue));
-        return b;
-    });
-
-    /// <summary>A swell tile of the animated sea: gentle low-poly waves of lighter and darker water.</summary>
-    public static Mesh SeaSwell(SeaData sea) => MeshCache.Get("seaSwell:" + sea.color, b =>
-    {
-        var baseColor = ParseColor(sea.color, Palette.Blue);
-        const float tile = 40f;
-        const int cells = 8;
-        const float cell = tile / cells;
-        for (var x = 0; x < cells; x++)
-        for (var z = 0; z < cells; z++)
-        {
-            Vector3 P(int i, int k) => new(i * cell - tile / 2f, 0.25f * MathF.Sin(i * 1.7f + k * 2.3f), k * cell - tile / 2f);
-            var shade = (x + z) % 2 == 0 ? 1.08f : 0.94f;
-            b.Triangle(P(x, z), P(x, z + 1), P(x + 1, z + 1), Palette.Shade(baseColor, shade));
-            b.Triangle(P(x, z), P(x + 1, z + 1), P(x + 1, z), Palette.Shade(baseColor, 2f - shade));
-        }
-        return b;
-    });
-
-    private static readonly (Color32 Shirt, Color32 Trousers, Color32 Hair)[] FigureLooks =
-    [
-        (Palette.Red, new Color32(50, 60, 110), new Color32(70, 44, 30)),
-        (Palette.Teal, new Color32(60, 56, 60), new Color32(230, 190, 90)),
-        (Palette.Purple, new Color32(90, 70, 50), new Color32(30, 30, 34)),
-        (Palette.Yellow, new Color32(40, 90, 150), new Color32(160, 80, 40)),
-        (Palette.Pink, new Color32(70, 70, 90), new Color32(40, 30, 26)),
-    ];
-
-    /// <summary>Small passenger figures, one template per look; the last is a tall one in a hat.</summary>
-    public static ModelTemplate[] PassengerFigures() => FigureLooks.Select((look, i) => new ModelTemplate("Passenger" + i, root =>
-    {
-        var mesh = MeshCache.Get("passenger" + i, b =>
-        {
-            var skin = new Color32(240, 200, 160);
-            b.Box(new Vector3(-0.16f, 0.35f, 0f), new Vector3(0.22f, 0.7f, 0.26f), look.Trousers);
-            b.Box(new Vector3(0.16f, 0.35f, 0f), new Vector3(0.22f, 0.7f, 0.26f), look.Trousers);
-            b.ChamferBox(new Vector3(0f, 1.05f, 0f), new Vector3(0.62f, 0.75f, 0.34f), 0.06f, look.Shirt);
-            b.Box(new Vector3(-0.42f, 1.05f, 0f), new Vector3(0.16f, 0.62f, 0.18f), look.Shirt);
-            b.Box(new Vector3(0.42f, 1.05f, 0f), new Vector3(0.16f, 0.62f, 0.18f), look.Shirt);
-            b.Ball(new Vector3(0f, 1.68f, 0f), new Vector3(0.26f, 0.28f, 0.26f), skin);
-            b.Ball(new Vector3(0f, 1.82f, -0.04f), new Vector3(0.27f, 0.15f, 0.26f), look.Hair);
-            if (i == FigureLooks.Length - 1) b.Cylinder(new Vector3(0f, 1.88f, 0f), Vector3.UnitY, 0.35f, 0.2f, 8, Palette.Black);
-            return b;
-        });
-        Show(root, mesh);
-    })).ToArray();
 }

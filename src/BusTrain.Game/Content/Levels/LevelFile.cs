@@ -11,6 +11,10 @@ namespace BusTrain.Content.Levels;
 public sealed class LevelFile
 {
     public string name = "";
+
+    /// <summary>The look of the stops, markers and sea: "town", "harbour", "desert" or "snow".</summary>
+    public string theme = "town";
+
     public IslandData island = new();
     public SeaData sea = new();
     public List<RoadData> roads = new();
@@ -83,9 +87,8 @@ public sealed class SeaData
 {
     public float size = 1600f;
     public float level = -0.6f;
-    public string color = "#2E8FD0";
 
-    /// <summary>Animated swell tiles shown instead of the flat sea at higher graphics quality.</summary>
+    /// <summary>Whether the animated sea replaces the flat one at the graphics qualities that allow it.</summary>
     public bool animated = true;
 }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using BusTrain.Content.Dressing;
+using BusTrain.Content.People;
+using BusTrain.Content.Themes;
 using BusTrain.Engine;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Physics;
@@ -57,14 +60,15 @@ public static class LevelSceneBuilder
 
     public static InnerDirector Build(World world, LevelFile level)
     {
+        var theme = MapThemes.All.FirstOrDefault(t => t.Name == level.theme) ?? MapThemes.Town;
         world.Physics.SetLayerCollision(LevelTags.HeadLayer, LevelTags.BodyLayer, false);
         world.Physics.SetLayerCollision(LevelTags.BodyLayer, LevelTags.BodyLayer, false);
-        Environment(world, level);
+        Environment(world, level, theme);
 
         var director = world.CreateObject(InnerDirector.ObjectName).AddComponent<InnerDirector>();
         director._timerJuggler = world.CreateObject("TimerJuggler").AddComponent<TimerJuggler>();
         director._passengerCounterController = world.CreateObject("PassengerCounterController").AddComponent<PassengerCounterController>();
-        var figures = LevelDressing.PassengerFigures();
+        var figures = PassengerFigures.Templates;
         director._charactersController = world.CreateObject("CharactersController").AddComponent(new CharactersController
         {
             // The last template is never drawn, so the first comes again at the end.
@@ -75,8 +79,8 @@ public static class LevelSceneBuilder
         director._innerCanvas = world.CreateObject("InnerCanvas").AddComponent<InnerCanvas>();
         // The train waits on the first spawn point until the level director draws its start.
         director._snakeMaster = Train(world, LevelFile.Point(level.spawnPoints[0].position) + new Vector3(0f, 0.2f, 0f));
-        director._transfersController = Transfers(world, level.transfers);
-        var stops = BusStops(world, level.busStops);
+        director._transfersController = Transfers(world, level.transfers, theme);
+        var stops = BusStops(world, level.busStops, theme);
         foreach (var point in Points(world, "SpawnPoints", level.spawnPoints)) director._snakeMasterSpawnPoints.Add(point);
         director._pointsForAI = Waypoints(world, level.waypoints);
         CameraRig(world, level.camera, director._snakeMaster.SnakeHeadPart.part);
@@ -105,13 +109,15 @@ public static class LevelSceneBuilder
     public static RoadGraph Roads(LevelFile level) => new(level.roads.Select(r =>
         ((IReadOnlyList<Vector2>)r.points.Select(p => new Vector2(p[0], p[^1])).ToList(), r.closed, r.width)));
 
-    private static void Environment(World world, LevelFile level)
+    private static void Environment(World world, LevelFile level, MapTheme theme)
     {
         var sun = world.CreateObject("Sun");
         sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
         sun.AddComponent(new DirectionalLight { Intensity = 0.85f });
         world.Rendering.Settings.AmbientColor = new Color(0.5f, 0.53f, 0.6f);
-        world.Rendering.Settings.FogColor = new Color(0.74f, 0.87f, 0.97f);
+        world.Rendering.Settings.FogColor = theme.Fog.ToColor();
+        world.Rendering.Settings.SkyHorizonColor = theme.Fog.ToColor();
+        world.Rendering.Settings.SkyTopColor = theme.Sky.ToColor();
 
         var island = LevelDressing.Show(world.CreateObject("Island"), LevelDressing.Island(level.island), castShadows: false);
         var (vertices, indices) = LevelDressing.IslandSurface(level.island);
@@ -144,7 +150,7 @@ public static class LevelSceneBuilder
             obj.Transform.LocalScale = new Vector3(tree.scale);
             obj.AddComponent(new BoxCollider { Center = new Vector3(0f, 1f, 0f), Size = new Vector3(0.6f, 2f, 0.6f) });
         }
-        Sea(world, level.sea);
+        Sea(world, level.sea, theme);
     }
 
     private static void Block(World world, Transform parent, string name, BlockData block, Mesh mesh)
@@ -158,29 +164,15 @@ public static class LevelSceneBuilder
         });
     }
 
-    /// <summary>The flat sea, the animated swell tiles that replace it at higher quality, and the zone that ends a ride in the water.</summary>
-    private static void Sea(World world, SeaData sea)
+    /// <summary>The flat sea, the animated one that replaces it at higher quality, and the zone that ends a ride in the water.</summary>
+    private static void Sea(World world, SeaData sea, MapTheme theme)
     {
         var root = world.CreateObject("Sea");
-        var flat = LevelDressing.Show(world.CreateObject("StaticSea", root.Transform), LevelDressing.Sea(sea), castShadows: false);
-        flat.Transform.Position = new Vector3(0f, sea.level, 0f);
-        var swell = world.CreateObject("DynamicSea", root.Transform);
-        swell.Transform.Position = new Vector3(0f, sea.level, 0f);
-        if (sea.animated)
-        {
-            var mesh = LevelDressing.SeaSwell(sea);
-            const int tiles = 6;
-            for (var x = -tiles; x < tiles; x++)
-            for (var z = -tiles; z < tiles; z++)
-            {
-                var tile = LevelDressing.Show(world.CreateObject("Swell", swell.Transform), mesh, castShadows: false);
-                tile.Transform.LocalPosition = new Vector3(x * 40f + 20f, 0f, z * 40f + 20f);
-            }
-            swell.AddComponent<SeaSwell>();
-        }
+        var place = new Vector3(0f, sea.level, 0f);
+        var flat = SeaModels.Static(theme, sea.size).Instantiate(world, place, Quaternion.Identity, root.Transform);
         var switcher = root.AddComponent<OceanSwitcher>();
         switcher._staticOceans = [flat];
-        switcher._dynamicOceans = sea.animated ? [swell] : [];
+        if (sea.animated) switcher._dynamicOceans = [SeaModels.Animated(theme, sea.size).Instantiate(world, place, Quaternion.Identity, root.Transform)];
 
         var zone = world.CreateObject("SnakeDestroyer", root.Transform);
         zone.Transform.Position = new Vector3(0f, sea.level - 2.5f, 0f);
@@ -217,7 +209,7 @@ public static class LevelSceneBuilder
         root.AddComponent(new SnakePart { part = root.Transform, partModelPlace = place.Transform });
     }
 
-    private static TransfersController Transfers(World world, TransfersData data)
+    private static TransfersController Transfers(World world, TransfersData data, MapTheme theme)
     {
         var controller = world.CreateObject("TransfersController").AddComponent(new TransfersController
         {
@@ -229,11 +221,11 @@ public static class LevelSceneBuilder
             var m = data.markers[i];
             var obj = world.CreateObject("PassengerTransferMarker" + i, controller.Transform);
             obj.Transform.SetPositionAndRotation(LevelFile.Point(m.position), Yaw(m.rotation));
-            var visual = LevelDressing.Show(world.CreateObject("Marker", obj.Transform), LevelDressing.DeliveryMarker(), castShadows: false);
-            var title = world.CreateObject("Title", obj.Transform);
-            title.Transform.LocalPosition = new Vector3(0f, 5.5f, 0f);
+            var visual = DeliveryMarkerModels.Create(theme).Instantiate(world, obj.Transform);
+            var title = visual.Transform.Find("Title")?.GameObject ?? visual;
             var label = title.AddComponent(new TextLabel3D { Size = 1.4f, Color = Color.White });
-            var trigger = obj.AddComponent(new BoxCollider { Center = new Vector3(0f, 2f, 0f), Size = new Vector3(12f, 4f, 12f), IsTrigger = true });
+            // Wider than the ring, so a bus that clips its edge still delivers.
+            var trigger = obj.AddComponent(new BoxCollider { Center = DeliveryMarkerModels.TriggerCenter, Size = new Vector3(11f, 3f, 11f), IsTrigger = true });
             obj.AddComponent(new PassengerTransferMarker
             {
                 _minTimer = m.minTimer, _maxTimer = m.maxTimer, _disableOnStart = m.disableOnStart,
@@ -243,7 +235,7 @@ public static class LevelSceneBuilder
         return controller;
     }
 
-    private static List<BusStopMarker> BusStops(World world, List<StopData> stops)
+    private static List<BusStopMarker> BusStops(World world, List<StopData> stops, MapTheme theme)
     {
         var markers = new List<BusStopMarker>();
         var root = world.CreateObject("BusStops");
@@ -252,17 +244,17 @@ public static class LevelSceneBuilder
             var s = stops[i];
             var obj = world.CreateObject("BusStopMarker" + i, root.Transform);
             obj.Transform.SetPositionAndRotation(LevelFile.Point(s.position), Yaw(s.rotation));
-            LevelDressing.Show(world.CreateObject("Shelter", obj.Transform), LevelDressing.BusStop());
-            var beacon = LevelDressing.Show(world.CreateObject("Beacon", obj.Transform), LevelDressing.StopBeacon(), castShadows: false);
-            beacon.Transform.LocalPosition = new Vector3(3.4f, 0f, 0.4f);
+            var shelter = BusStopModels.Shelter(theme).Instantiate(world, obj.Transform);
+            // The sign shows while the stop has passengers waiting.
+            var sign = shelter.Transform.Find("Sign")?.GameObject ?? shelter;
             var waiting = world.CreateObject("Characters", obj.Transform);
-            waiting.Transform.LocalPosition = new Vector3(0f, 0.12f, -0.2f);
+            waiting.Transform.LocalPosition = new Vector3(0f, 0.12f, 1.3f);
             // The trigger reaches over the near lanes, so driving past the stop picks its passengers up.
             var trigger = obj.AddComponent(new BoxCollider { Center = new Vector3(0f, 2f, 4f), Size = new Vector3(10f, 4f, 10f), IsTrigger = true });
             markers.Add(obj.AddComponent(new BusStopMarker
             {
                 _minTimer = s.minTimer, _maxTimer = s.maxTimer, _disableOnStart = s.disableOnStart,
-                _marker = beacon, _collider = trigger, _chatactersParent = waiting.Transform,
+                _marker = sign, _collider = trigger, _chatactersParent = waiting.Transform,
             }));
         }
         return markers;

@@ -1,0 +1,79 @@
+using BenchmarkDotNet.Attributes;
+using BusTrain.Config;
+using BusTrain.Content.Buses;
+using BusTrain.Content.Levels;
+using BusTrain.Engine;
+using BusTrain.Engine.Loop;
+using BusTrain.Engine.Platform;
+using BusTrain.Level;
+
+namespace BusTrain.Benchmarks.Level;
+
+/// <summary>
+/// A running level late in a long ride: the player's train of 500 body parts on a trail of 30 minutes of
+/// driving, circling a flat island. One frame holds one physics step: the level director's frame and step
+/// (trail recording, head, 500 parts evaluating three curves each), the physics step and its notifications.
+/// The 600-frame case shows what a frame allocates in the steady state (its allocation column over 600).
+/// </summary>
+[MemoryDiagnoser]
+public class LevelFrameBenchmark
+{
+    private const int BodyParts = 500;
+    private const double TrailMinutes = 30;
+    private const double Frame = 1.0 / 60.0;
+
+    private World _world = null!;
+
+    private sealed class Circling : IAutopilot
+    {
+        public float Horizontal => 0.08f;
+
+        public bool Jump => false;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var resources = new BuiltInResources(typeof(LevelSceneBuilder).Assembly);
+        _world = new World(new WorldOptions { Resources = resources, Settings = new Settings(resources.GetText(Settings.FileName)!, "{}", null) });
+        LocalizationManager.Init(_world);
+        LevelHost.Current = new StandaloneLevelHost { GodMode = true, GlobalData = { startLevelCount = 10 } };
+        InnerDirector? director = null;
+        var level = new LevelFile
+        {
+            island = new IslandData { width = 700f, depth = 700f },
+            spawnPoints = { new PoseData { position = [0f, -100f], rotation = 90f } },
+            transfers = { markers = { new MarkerData { position = [300f, 300f] } } },
+        };
+        _world.Scenes.Register("Bench", _ => director = LevelSceneBuilder.Build(_world, level));
+        _world.Scenes.LoadSceneImmediately(0);
+        _world.CreateObject("Relay").AddComponent(new LevelRelay { Director = director });
+        _world.RunFrames(1);
+        director!.Init();
+        director.Load(BusModels.Get(0), 5f);
+        var snake = SnakeMaster.Instance!;
+        snake.Autopilot = new Circling();
+        _world.RunSeconds(TrailMinutes * 60 - BodyParts * 0.6, Frame);
+        snake.AddPartCount(BodyParts - snake.SnakePartsCount);
+        _world.RunSeconds(BodyParts * 0.6 + 5, Frame);
+        if (snake.SnakePartsCount != BodyParts) throw new InvalidOperationException($"the train has {snake.SnakePartsCount} parts");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    [Benchmark]
+    public void OneFrame() => _world.Frame(Frame);
+
+    [Benchmark]
+    public void TrailOnly() => InnerDirector.Instance!.OnFixedUpdate();
+
+    [Benchmark]
+    public void PhysicsOnly() { _world.Physics.Step(1f / 60f); _world.Physics.DispatchNotifications(); }
+
+    [Benchmark(OperationsPerInvoke = 600)]
+    public void SixHundredFrames()
+    {
+        for (var i = 0; i < 600; i++) _world.Frame(Frame);
+    }
+}
