@@ -446,7 +446,7 @@ def canyon():
         m.frontage(road, 20, [(10, 5, 10), (12, 4, 9), (8, 6, 8), (14, 5, 10)], ["shop", "shop", "house"], walls, roofs, chance=0.8)
     for road in (cross_n, cross_s):
         m.frontage(road, 22, [(10, 5, 10), (12, 4, 9)], ["shop", "house"], walls, roofs, setback=24, chance=0.8)
-    m.scatter(110, ["cactus", "cactus", "rock", "palm"], scale=(0.8, 1.5))
+    m.scatter(110, ["cactus", "cactus", "rock"], scale=(0.8, 1.5))
     m.bouncy(14, ["palm", "bush", "Barrel"])
     # The fall: boxes along the mesa's four sides, well below its rim, so a bus that drives off ends at once.
     hw, hd = m.island["width"] / 2, m.island["depth"] / 2
@@ -498,7 +498,7 @@ def snowy():
     m.frontage(ring, 16, [(9, 6, 9), (10, 8, 9), (12, 6, 10), (8, 5, 8)], ["house", "house", "shop"], walls, roofs)
     for road in spokes + [square, lane]:
         m.frontage(road, 16, [(9, 6, 9), (10, 7, 8), (8, 5, 8)], ["house"], walls, roofs)
-    m.scatter(130, ["snowpine", "snowpine", "snowpine", "pine"], scale=(0.9, 1.6))
+    m.scatter(130, ["snowpine"], scale=(0.9, 1.6))
     m.bouncy(16, ["pine", "Snowman", "Snowman", "bush"])
     m.traffic_loop(ring, 30, 12, ["Hatchback", "Van", "Pickup", "Taxi", "Police", "Truck", "Hatchback"])
     m.loop_waypoints(ring, 30)

@@ -15,12 +15,11 @@ public class MapContentTests
     public static TheoryData<int> DressedMaps() => new(1, 2, 3);
 
     [Fact]
-    public void EveryCatalogueMapHasItsOwnLevelFileAndLook()
+    public void EveryMapHasItsOwnNameThemeAndGround()
     {
-        using var test = new TestWorld();
-        Assert.Equal(DirectorCatalogue.Maps().Length, LevelSceneBuilder.MapCount(test.World));
-        var levels = Enumerable.Range(0, LevelSceneBuilder.MapCount(test.World)).Select(MapFiles.Load).ToList();
+        var levels = Enumerable.Range(0, DirectorCatalogue.Maps().Length).Select(MapFiles.Load).ToList();
         Assert.Equal(levels.Count, levels.Select(l => l.name).Distinct().Count());
+        Assert.Equal(levels.Count, levels.Select(l => l.theme).Distinct().Count());
         Assert.Equal(levels.Count, levels.Select(l => l.island.grass).Distinct().Count());
     }
 
