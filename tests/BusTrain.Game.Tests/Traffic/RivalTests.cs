@@ -140,6 +140,35 @@ public class RivalTests
         Assert.Empty(scene.Test.Errors);
     }
 
+    public static TheoryData<int> MapZeroSpawnPoints() => [0, 1, 2, 3];
+
+    [Theory]
+    [MemberData(nameof(MapZeroSpawnPoints))]
+    public void On_map_zero_the_rival_drives_its_loop_from_every_spawn_point(int spawn)
+    {
+        var level = Maps.MapFiles.Load(0);
+        using var scene = new LevelScene(difficulty: 3, level: level);
+        scene.Host.GodMode = true;
+        var player = SnakeMaster.Instance!;
+        player.HeadRigidbody.IsKinematic = true;
+        player.Transform.Position = new Vector3(150f, 0f, 150f);
+        var pose = level.spawnPoints[spawn];
+        Rival.Transform.SetPositionAndRotation(LevelFile.Point(pose.position) + new Vector3(0f, 0.2f, 0f), Engine.Mathematics.MathUtil.Euler(0f, pose.rotation, 0f));
+        scene.Director.LoadAI(BusModels.Get(4));
+
+        var passed = 0;
+        var index = Rival.PointIndex;
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            scene.World.RunFrames(1);
+            if (Rival.PointIndex == index) continue;
+            passed++;
+            index = Rival.PointIndex;
+        }
+        Assert.False(Rival.IsSnakeDestroyed);
+        Assert.True(passed >= 12, $"the rival passed only {passed} waypoints");
+    }
+
     private static void Teleport(Transform head, Vector3 position)
     {
         head.Position = position;
