@@ -119,7 +119,7 @@ public class RivalTests
     }
 
     [Fact]
-    public void A_destroyer_zone_destroys_the_rival_and_ends_the_level_for_the_player()
+    public void A_destroyer_zone_destroys_the_rival_and_ends_the_level_for_the_player_who_wins_the_token()
     {
         using var scene = Versus([[-100f, -150f], [100f, 100f]], level => level.destroyerZones =
         [
@@ -137,6 +137,8 @@ public class RivalTests
         scene.World.RunFrames(3);
         Assert.Null(InnerDirector.Instance);
         Assert.Equal(1, LevelHost.Figures.GameOvers);
+        // Outliving the rival wins the token.
+        Assert.Equal(1, scene.Host.GlobalData.tokenCount);
         Assert.Empty(scene.Test.Errors);
     }
 

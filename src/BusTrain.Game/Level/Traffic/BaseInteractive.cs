@@ -12,9 +12,10 @@ public abstract class BaseInteractive : Component
 {
     private const float RayLength = 1000f;
 
-    private static World? _castWorld;
-    private static long _castFrame = -1;
-    private static readonly List<Transform> _pressed = new();
+    // A world runs on one thread; so the cast is shared per thread, and worlds on other threads keep theirs.
+    [ThreadStatic] private static World? _castWorld;
+    [ThreadStatic] private static long _castFrame;
+    [ThreadStatic] private static List<Transform>? _pressed;
 
     public abstract void InteractiveAction();
 
@@ -32,6 +33,7 @@ public abstract class BaseInteractive : Component
     /// <summary>The objects hit by this frame's new presses.</summary>
     private static List<Transform> PressedThisFrame(World world)
     {
+        _pressed ??= new List<Transform>();
         if (_castWorld == world && _castFrame == world.Time.FrameCount) return _pressed;
         _castWorld = world;
         _castFrame = world.Time.FrameCount;
