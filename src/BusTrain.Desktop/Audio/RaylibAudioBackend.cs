@@ -31,7 +31,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default output device; null (after one warning) when there is none.</summary>
     public static RaylibAudioBackend? TryOpen(Log log)
     {
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        // Raylib's own notes on a failed device would repeat the warning below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { Raylib.InitAudioDevice(); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         log.Warning("Audio: no output device could be opened; the game runs silent");
         return null;

@@ -14,6 +14,8 @@ internal sealed class DevCar : Component
     private const float MotorTorque = 700f;
     private const float BrakeTorque = 3000f;
     private const float MaxSteer = 25f;
+    /// <summary>Gentle enough that the brakes stop the car well inside the zone.</summary>
+    private const float AutopilotThrottle = 0.5f;
 
     public required WheelCollider[] Wheels { get; init; }
 
@@ -29,7 +31,7 @@ internal sealed class DevCar : Component
         bool brake;
         if (Autopilot)
         {
-            (throttle, steer, brake) = (ReachedZone ? 0f : 1f, 0f, ReachedZone);
+            (throttle, steer, brake) = (ReachedZone ? 0f : AutopilotThrottle, 0f, ReachedZone);
         }
         else
         {

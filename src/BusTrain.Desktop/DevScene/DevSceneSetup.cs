@@ -11,7 +11,8 @@ namespace BusTrain.Desktop.DevScene;
 /// <summary>
 /// A developer scene that exercises every backend path: a lit ground with shadows, a four-wheeled car on the
 /// physics layer (arrow keys; with <c>--autoplay</c> it drives into the zone by itself), a trigger zone that
-/// changes colour while the car is in it, rows of equal posts and trees (instancing), a 3D label, and a
+/// changes colour while the car is in it, rows of equal posts and trees (instancing), a waving pond (a mesh
+/// that changes every frame), a 3D label, and a
 /// tweened panel with buttons and labels in English and Russian. <c>--stress</c> adds the crowd of
 /// <see cref="DevStress"/>.
 /// </summary>
@@ -71,6 +72,10 @@ public static class DevSceneSetup
             .Build("tree");
         for (var i = 0; i < 40; i++)
             AddMesh(world, "Tree", tree).Transform.Position = new Vector3(i % 2 == 0 ? -9f : 9f, 0f, i * 4.5f - 4f);
+
+        var pond = AddMesh(world, "Pond", DevWater.BuildMesh(), castShadows: false);
+        pond.Transform.Position = new Vector3(12f, 0.05f, 0f);
+        pond.AddComponent(new DevWater());
 
         var label = world.CreateObject("ZoneLabel");
         label.Transform.Position = ZoneCenter + new Vector3(0f, 2.4f, 0f);

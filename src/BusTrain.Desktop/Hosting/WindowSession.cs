@@ -20,8 +20,7 @@ internal sealed class WindowSession : IHostSession
 
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioBackend? _audio;
-    private bool _focused;
-    private bool _everFocused;
+    private readonly FocusTracker _focus = new();
     private int _targetFrameRate = int.MinValue;
     private int _vSync = int.MinValue;
 
@@ -45,6 +44,7 @@ internal sealed class WindowSession : IHostSession
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("no window could be opened; is a display with OpenGL 3.3 available?");
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load(GameFont.DefaultPath);
         var session = new WindowSession(new RaylibRenderer(world.Log, font), RaylibAudioBackend.TryOpen(world.Log));
@@ -73,14 +73,9 @@ internal sealed class WindowSession : IHostSession
         Raylib.CloseWindow();
     }
 
-    /// <summary>Focus loss (or minimising) pauses the application; a window never focused yet has lost nothing.</summary>
     private void ReportFocus(World world)
     {
-        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        if (focused == _focused) return;
-        _focused = focused;
-        _everFocused |= focused;
-        if (_everFocused) world.Platform.SetPaused(!focused);
+        if (_focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused) world.Platform.SetPaused(paused);
     }
 
     /// <summary>The display's content scale (from the desktop's DPI setting) enlarges the UI with it.</summary>

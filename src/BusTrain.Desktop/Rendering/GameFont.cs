@@ -5,7 +5,8 @@ namespace BusTrain.Desktop.Rendering;
 /// <summary>
 /// The game's one typeface (Comfortaa Bold), covering Latin, Latin-1 and the Cyrillic of Russian and its
 /// neighbours. UI text is drawn from the atlas of the nearest size at or above the wanted one, so glyphs are
-/// shrunk by at most a third and stay crisp at every size; 3D labels use one mipmapped atlas. Widths come
+/// shrunk by at most a third and stay crisp at every size; 3D labels use one mipmapped atlas. All atlases
+/// are made when the font loads (about a tenth of a second), so no frame waits for one. Widths come
 /// from the largest atlas for every size, so what the UI measured is what gets drawn. Font sizes are the
 /// height from ascent to descent, as raylib draws them.
 /// </summary>
@@ -27,20 +28,19 @@ internal sealed class GameFont : ITextMeasurer, IDisposable
     private const int LabelSize = 72;
     private const int LabelPadding = 8;
 
-    private readonly byte[] _data;
     private readonly int[] _codepoints = Codepoints();
     private readonly int[] _indexOf;
-    private readonly FontAtlas?[] _uiAtlases = new FontAtlas?[UiSizes.Length];
+    private readonly FontAtlas[] _uiAtlases;
     private readonly float[] _advances;
-    private FontAtlas? _labelAtlas;
 
     private GameFont(byte[] data)
     {
-        _data = data;
         _indexOf = new int[_codepoints.Max() + 1];
         Array.Fill(_indexOf, -1);
         for (var i = 0; i < _codepoints.Length; i++) _indexOf[_codepoints[i]] = i;
-        var largest = UiAtlas(UiSizes.Length - 1);
+        _uiAtlases = Array.ConvertAll(UiSizes, size => FontAtlas.Load(data, _codepoints, size, UiPadding, mipmaps: false));
+        LabelAtlas = FontAtlas.Load(data, _codepoints, LabelSize, LabelPadding, mipmaps: true);
+        var largest = _uiAtlases[^1];
         _advances = new float[_codepoints.Length];
         for (var i = 0; i < _advances.Length; i++) _advances[i] = largest.Advance(i) / largest.Size;
     }
@@ -48,7 +48,7 @@ internal sealed class GameFont : ITextMeasurer, IDisposable
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
 
     /// <summary>The mipmapped atlas for text drawn in the 3D scene.</summary>
-    public FontAtlas LabelAtlas => _labelAtlas ??= FontAtlas.Load(_data, _codepoints, LabelSize, LabelPadding, mipmaps: true);
+    public FontAtlas LabelAtlas { get; }
 
     /// <summary>Loads the font; needs the window's graphics context.</summary>
     public static GameFont Load(string path) => new(File.ReadAllBytes(path));
@@ -65,7 +65,7 @@ internal sealed class GameFont : ITextMeasurer, IDisposable
     {
         var i = 0;
         while (i < UiSizes.Length - 1 && UiSizes[i] < fontSize) i++;
-        return UiAtlas(i);
+        return _uiAtlases[i];
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -79,11 +79,9 @@ internal sealed class GameFont : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        foreach (var atlas in _uiAtlases) atlas?.Dispose();
-        _labelAtlas?.Dispose();
+        foreach (var atlas in _uiAtlases) atlas.Dispose();
+        LabelAtlas.Dispose();
     }
-
-    private FontAtlas UiAtlas(int i) => _uiAtlases[i] ??= FontAtlas.Load(_data, _codepoints, UiSizes[i], UiPadding, mipmaps: false);
 
     private static int[] Codepoints()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusTrain.Engine.Rendering;
 using Raylib_cs;
+using Color32 = BusTrain.Engine.Mathematics.Color32;
 using Mesh = BusTrain.Engine.Rendering.Mesh;
 
 namespace BusTrain.Desktop.Rendering;
@@ -20,41 +21,28 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly uint[] _vertexBuffers = new uint[3];
     private uint _instanceBuffer;
     private int _instanceCapacity;
+    private Vertices? _staging;
 
     public GpuMesh(Mesh mesh)
     {
-        Version = mesh.Version;
         VertexCount = mesh.Indices.Length;
-        var positions = new Vector3[VertexCount];
-        var normals = new Vector3[VertexCount];
-        var colors = new Engine.Mathematics.Color32[VertexCount];
-        for (var t = 0; t < VertexCount; t += 3)
-        {
-            // The engine winds front faces clockwise; OpenGL wants them counter-clockwise.
-            for (var k = 0; k < 3; k++)
-            {
-                var source = mesh.Indices[t + (3 - k) % 3];
-                positions[t + k] = mesh.Positions[source];
-                normals[t + k] = mesh.Normals[source];
-                colors[t + k] = mesh.Colors[source];
-                HasTransparency |= mesh.Colors[source].A < 255;
-            }
-        }
+        var vertices = new Vertices(VertexCount);
+        Expand(mesh, vertices);
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        fixed (Vector3* p = positions) _vertexBuffers[0] = Attribute(0, p, VertexCount * 12, 3, GlFloat, false);
-        fixed (Vector3* n = normals) _vertexBuffers[1] = Attribute(1, n, VertexCount * 12, 3, GlFloat, false);
-        fixed (Engine.Mathematics.Color32* c = colors) _vertexBuffers[2] = Attribute(2, c, VertexCount * 4, 4, GlUnsignedByte, true);
+        fixed (Vector3* p = vertices.Positions) _vertexBuffers[0] = Attribute(0, p, VertexCount * 12, 3, GlFloat, false);
+        fixed (Vector3* n = vertices.Normals) _vertexBuffers[1] = Attribute(1, n, VertexCount * 12, 3, GlFloat, false);
+        fixed (Color32* c = vertices.Colors) _vertexBuffers[2] = Attribute(2, c, VertexCount * 4, 4, GlUnsignedByte, true);
         EnsureInstanceCapacity(16);
         Rlgl.DisableVertexArray();
     }
 
-    public int Version { get; }
+    public int Version { get; private set; }
 
     public int VertexCount { get; }
 
     /// <summary>Some vertex colours are see-through, so every instance draws in the blended pass.</summary>
-    public bool HasTransparency { get; }
+    public bool HasTransparency { get; private set; }
 
     /// <summary>The frame this mesh was last drawn, for releasing meshes nobody draws any more.</summary>
     public long LastUsedFrame { get; set; }
@@ -77,11 +65,43 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>
+    /// Takes in a change of the mesh's arrays (animated water, say) in the buffers it already has; false when
+    /// its triangle count changed and it needs uploading anew. The staging copy is kept for the next change.
+    /// </summary>
+    public bool TryRefresh(Mesh mesh)
+    {
+        if (mesh.Indices.Length != VertexCount) return false;
+        var vertices = _staging ??= new Vertices(VertexCount);
+        Expand(mesh, vertices);
+        fixed (Vector3* p = vertices.Positions) Rlgl.UpdateVertexBuffer(_vertexBuffers[0], p, VertexCount * 12, 0);
+        fixed (Vector3* n = vertices.Normals) Rlgl.UpdateVertexBuffer(_vertexBuffers[1], n, VertexCount * 12, 0);
+        fixed (Color32* c = vertices.Colors) Rlgl.UpdateVertexBuffer(_vertexBuffers[2], c, VertexCount * 4, 0);
+        return true;
+    }
+
     public void Dispose()
     {
         foreach (var vbo in _vertexBuffers) Rlgl.UnloadVertexBuffer(vbo);
         Rlgl.UnloadVertexBuffer(_instanceBuffer);
         Rlgl.UnloadVertexArray(_vao);
+    }
+
+    /// <summary>Unrolls the indexed triangles, reversing their winding: the engine winds front faces clockwise, OpenGL counter-clockwise.</summary>
+    private void Expand(Mesh mesh, Vertices into)
+    {
+        var transparent = false;
+        for (var t = 0; t < VertexCount; t += 3)
+            for (var k = 0; k < 3; k++)
+            {
+                var source = mesh.Indices[t + (3 - k) % 3];
+                into.Positions[t + k] = mesh.Positions[source];
+                into.Normals[t + k] = mesh.Normals[source];
+                into.Colors[t + k] = mesh.Colors[source];
+                transparent |= mesh.Colors[source].A < 255;
+            }
+        HasTransparency = transparent;
+        Version = mesh.Version;
     }
 
     private static uint Attribute(uint index, void* data, int bytes, int components, int type, bool normalized)
@@ -107,6 +127,13 @@ internal sealed unsafe class GpuMesh : IDisposable
             Rlgl.SetVertexAttributeDivisor(i, 1);
         }
         Rlgl.DisableVertexArray();
+    }
+
+    private sealed class Vertices(int count)
+    {
+        public readonly Vector3[] Positions = new Vector3[count];
+        public readonly Vector3[] Normals = new Vector3[count];
+        public readonly Color32[] Colors = new Color32[count];
     }
 
     /// <summary>Points the instance attributes at an instance in the buffer; the vertex array must be bound.</summary>

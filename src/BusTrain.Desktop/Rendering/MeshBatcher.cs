@@ -63,7 +63,7 @@ internal sealed class MeshBatcher : IDisposable
     {
         if (_uploaded.TryGetValue(mesh, out var gpu))
         {
-            if (gpu.Version == mesh.Version) return gpu;
+            if (gpu.Version == mesh.Version || gpu.TryRefresh(mesh)) return gpu;
             _batches.Remove(gpu);
             gpu.Dispose();
         }

@@ -63,7 +63,8 @@ internal static class Shaders
             if (uShadows == 0) return 1.0;
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = mix(0.0025, 0.0006, facing);
+            // In texels, so that a coarser shadow picture gets a bias to match.
+            float bias = mix(5.0, 1.2, facing) * uShadowTexel;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)

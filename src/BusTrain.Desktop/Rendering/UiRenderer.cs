@@ -66,7 +66,7 @@ internal sealed class UiRenderer(GameFont font, Log log) : IDisposable
     private void DrawImage(in UiDrawCommand command, SpriteLibrary sprites)
     {
         var color = ColorOf(command.Color, command.Disabled);
-        var texture = _textures.Disc;
+        Texture2D texture = default;
         var textured = command.Sprite is { } sprite && _textures.TryGet(sprite, command.Disabled, sprites, out texture);
         Rlgl.SetTexture(textured ? texture.Id : _textures.Disc.Id);
         if (!command.TryGetLinearFill(out var area, out var uv))

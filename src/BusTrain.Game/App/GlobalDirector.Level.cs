@@ -1,3 +1,4 @@
+using BusTrain.Daily;
 using BusTrain.Engine.Scenes;
 using BusTrain.Level;
 
@@ -14,6 +15,9 @@ public sealed partial class GlobalDirector
 
     /// <summary>The level director of the running level, or null in the menu and while scenes change.</summary>
     public InnerDirector? InnerDirector => _innerDirector;
+
+    /// <summary>A finished level's daily task counts by kind, handed on to the daily tasks.</summary>
+    public void TryCompleteTasks(IReadOnlyDictionary<EDailyTasksParamsId, int> counts) => dailyTasksController?.TryCompleteTasks(counts);
 
     private void InitializeLevel()
     {

@@ -66,7 +66,7 @@ public sealed partial class GlobalDirector
         var log = World.Log;
         AnalyticsHandler.CallOrSubscribe(() =>
         {
-            AnalyticsHandler.Sdk?.LogEvent("tAb", Services.AnalyticsParameter.Of("isOldUser", "true"));
+            AnalyticsHandler.Sdk?.LogEvent(AnalyticsEvents.TestGroup, AnalyticsParameter.Of(AnalyticsEvents.OldUserParameter, "true"));
             log.Info("tAB = " + group);
         });
     }

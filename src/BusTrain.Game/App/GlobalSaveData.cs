@@ -1,4 +1,7 @@
+using System.Globalization;
+using BusTrain.Config;
 using BusTrain.Daily;
+using BusTrain.Services;
 
 namespace BusTrain.App;
 
@@ -31,4 +34,15 @@ public sealed class GlobalSaveData
     public int musicIndex = 4;
     public int qualityIndex = 2;
     public int controlType;
+
+    /// <summary>
+    /// One more day with the main daily task taken. Streak lengths listed in "analy.dailyTasksStreakCount" are
+    /// reported as their own event, straight to the service: this report skips the online-and-ready test.
+    /// </summary>
+    public void IncreaseDailyTasksCompleteStreak()
+    {
+        dailyTasksCompleteStreak += 1;
+        if (LocalizationManager.GetArrayParameter("analy.dailyTasksStreakCount").Contains(dailyTasksCompleteStreak))
+            AnalyticsHandler.Sdk?.LogEvent(string.Format(CultureInfo.InvariantCulture, AnalyticsEvents.DailyTasksStreakCount, dailyTasksCompleteStreak));
+    }
 }

@@ -10,12 +10,15 @@ namespace BusTrain.App;
 /// <summary>
 /// The save file "Tobrin.gsd": one line of JSON with the record's keys in declaration order. Writes are
 /// atomic and keep a ".bak" of the previous copy; a file that cannot be read is moved aside under a dated
-/// name and logged, so a new record never overwrites it.
+/// name and logged, so a new record never overwrites it, and the ".bak" copy is restored when it reads.
 /// </summary>
 public sealed class SaveFile
 {
     public const string FileName = "Tobrin.gsd";
     public const string UnreadableSuffix = ".unreadable-";
+
+    /// <summary>The copy of the previous save that every atomic write keeps.</summary>
+    public const string BackupName = FileName + ".bak";
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -39,19 +42,46 @@ public sealed class SaveFile
 
     public bool Exists => _data.FileExists(FileName);
 
-    /// <summary>The record in the file, or null when the file is absent or unreadable (then moved aside).</summary>
+    /// <summary>
+    /// The record in the file, or null when the file is absent or unreadable. An unreadable file is moved
+    /// aside and the ".bak" copy of the previous save, when it reads, takes its place: the next save would
+    /// otherwise overwrite that copy with a new record.
+    /// </summary>
     public GlobalSaveData? Read()
     {
         if (!Exists) return null;
+        if (TryParse(FileName, out var record, out var problem)) return record;
+        MoveAside(problem);
+        return RestoreBackup();
+    }
+
+    private bool TryParse(string relative, out GlobalSaveData? record, out string problem)
+    {
+        record = null;
+        problem = "";
         try
         {
-            return Parse(_data.ReadText(FileName));
+            record = Parse(_data.ReadText(relative));
+            return true;
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException or UnauthorizedAccessException)
         {
-            MoveAside(e.Message);
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private GlobalSaveData? RestoreBackup()
+    {
+        if (!_data.FileExists(BackupName) || !TryParse(BackupName, out var record, out _)) return null;
+        try { _data.WriteText(FileName, _data.ReadText(BackupName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Save file could not be restored from {BackupName}: {e.Message}");
             return null;
         }
+        _log.Error($"Save file was restored from {BackupName}, the copy of the previous save");
+        return record;
     }
 
     private void MoveAside(string problem)

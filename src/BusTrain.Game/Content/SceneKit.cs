@@ -25,6 +25,9 @@ internal static class SceneKit
     public static ModelTemplate MeshTemplate(string name, Mesh mesh, bool castShadows = true) =>
         new(name, root => root.AddComponent(new MeshRenderer { Mesh = mesh, CastShadows = castShadows }));
 
+    /// <summary>A seed or index folded into 0 .. <paramref name="count"/> - 1, negative ones too.</summary>
+    public static int Wrap(int value, int count) => ((value % count) + count) % count;
+
     public static void SetLayer(Transform t, int layer)
     {
         t.GameObject.Layer = layer;

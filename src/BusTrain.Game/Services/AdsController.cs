@@ -23,6 +23,10 @@ public sealed class AdsController : Component
     public const string PlacementLevelLoading = "LevelLoading";
     public const string PlacementCheat = "Cheat";
 
+    // No window waits for the reward of these placements: a raised flag would pay the next window that asks,
+    // whether or not its own video is watched.
+    private static readonly string[] PlacementsWithoutReward = [PlacementLevelLoading, PlacementCheat];
+
     private const string RewardedType = "Rewarded";
     private const string InterstitialType = "Interstitial";
     private const float LoadCheckSeconds = 10f;
@@ -64,7 +68,6 @@ public sealed class AdsController : Component
     /// <summary>Starts the network, decides this run's monetisation and starts the checker routines.</summary>
     public void Init()
     {
-        _log = World.Log;
         _log.Info("AdsController start init");
         Agent ??= new SimulatedAdNetwork(World);
         Agent.Init(AdMediationAppKey);
@@ -119,13 +122,19 @@ public sealed class AdsController : Component
     /// <summary>Forwarded by the application director when the application is paused or resumed.</summary>
     public void OnApplicationPause(bool isPaused) => Agent?.OnApplicationPause(isPaused);
 
+    // Windows may ask for a video before Init, which offline never comes; their warnings still reach the log.
+    protected override void Awake() => _log = World.Log;
+
     // The save record's lifetime count of started levels (read from the file first if need be).
     private static int StartedLevels() => GlobalDirector.Instance?.GlobalData.startLevelCount ?? 0;
 
     private void Subscribe(IAdMediation agent)
     {
         agent.RewardedVideoAvailabilityChanged += available => _onRewardedAdLoadFlag = available;
-        agent.RewardedVideoRewarded += _ => IsWatchRewardedAds = true;
+        agent.RewardedVideoRewarded += placement =>
+        {
+            if (!PlacementsWithoutReward.Contains(placement)) IsWatchRewardedAds = true;
+        };
         agent.RewardedVideoShowFailed += error => RecordError(RewardedType, error);
         agent.InterstitialReady += () => _isNeedLoadInterstitial = false;
         agent.InterstitialLoadFailed += error =>

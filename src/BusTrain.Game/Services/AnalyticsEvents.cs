@@ -24,6 +24,10 @@ public static class AnalyticsEvents
     /// <summary>Ungated, one event name; {0} is the difficulty index.</summary>
     public const string AdWatchAtGameOverWithGameMode = "ad_watch_at_GameOver_with_gameMode_{0}";
 
+    /// <summary>The A/B group report: readiness only, with <see cref="OldUserParameter"/> = "true".</summary>
+    public const string TestGroup = "tAb";
+    public const string OldUserParameter = "isOldUser";
+
     /// <summary>Ungated; {0} is the streak of days with every daily task done.</summary>
     public const string DailyTasksStreakCount = "daily_tasks_streak_count_{0}";
 }

@@ -8,7 +8,9 @@ public class AudioButton : BaseButton
 {
     private string _audioClipName;
 
-    public AudioButton(string audioClipName = "", Button? button = null) : base(button) => _audioClipName = audioClipName;
+    /// <param name="audioClipName">The click sound; none given means the common click, an empty name means silence (warned about).</param>
+    public AudioButton(string? audioClipName = null, Button? button = null) : base(button) =>
+        _audioClipName = audioClipName ?? SoundNames.Click;
 
     public void SetSoundName(string name) => _audioClipName = name;
 

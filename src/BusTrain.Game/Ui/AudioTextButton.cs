@@ -7,7 +7,7 @@ public class AudioTextButton : AudioButton
 {
     private readonly Label? _label;
 
-    public AudioTextButton(Label? label, string audioClipName = "", Button? button = null) : base(audioClipName, button) =>
+    public AudioTextButton(Label? label, string? audioClipName = null, Button? button = null) : base(audioClipName, button) =>
         _label = label;
 
     public void SetLabelText(string text)

@@ -5,7 +5,7 @@ namespace BusTrain.Ui;
 /// <summary>A sounding button with a picture that callers may swap.</summary>
 public class ImageAudioButton : AudioButton
 {
-    public ImageAudioButton(Image? image, string audioClipName = "", Button? button = null) : base(audioClipName, button) =>
+    public ImageAudioButton(Image? image, string? audioClipName = null, Button? button = null) : base(audioClipName, button) =>
         this.image = image;
 
     public Image? image;

@@ -58,10 +58,13 @@ public sealed class SmokeTests : IDisposable
     [WindowFact]
     public void The_car_drives_on_its_wheels_into_the_zone_which_turns_blue()
     {
-        var shot = Screenshot(quality: 0, frames: 240, "zone.png", "--autoplay");
+        // A larger window than the other runs: the UI scales with it and stays where it was in shares of the screen.
+        var shot = Screenshot(quality: 0, frames: 240, "zone.png", "800x450", "--autoplay");
 
-        // The zone's front face, around the stopped car.
-        AssertColour(shot.At(0.5, 0.78), c => c.B > c.R + 60 && c.B > c.G + 40, "the entered zone");
+        // Around the stopped car, below the horizon, the zone shows blue (yellow before the car entered).
+        var blue = shot.Count(275, 150, 525, 375, c => c.B > c.R + 60 && c.B > c.G + 40);
+        Assert.True(blue > 3000, $"{blue} blue pixels of the entered zone around the car");
+        AssertColour(shot.At(0.047, 0.362), c => c.R > 220 && c.G is > 110 and < 170 && c.B < 80, "the orange button");
     }
 
     [WindowFact]
@@ -74,6 +77,9 @@ public sealed class SmokeTests : IDisposable
         Assert.True(exitCode == 0, output);
         using var report = JsonDocument.Parse(File.ReadAllText(_game.PathOf("report.json")));
         Assert.True(report.RootElement.GetProperty("errorsLogged").GetInt32() == 0, output);
+        // Without a sound card the game says so once, and the sound libraries' own complaints stay out.
+        Assert.True(output.Split("Audio: no output device").Length <= 2, output);
+        Assert.DoesNotContain("ALSA lib", output);
         var picture = Png.Load(shot);
         Assert.Equal((640, 360), (picture.Width, picture.Height));
     }
@@ -92,10 +98,10 @@ public sealed class SmokeTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private Png Screenshot(int quality, int frames, string name = "shot.png", params string[] extra)
+    private Png Screenshot(int quality, int frames, string name = "shot.png", string size = "640x360", params string[] extra)
     {
         var path = _game.PathOf(name);
-        var (exitCode, output) = _game.Run(TestDisplay.Name, ["--dev-scene", "--size", "640x360", "--quality", quality.ToString(),
+        var (exitCode, output) = _game.Run(TestDisplay.Name, ["--dev-scene", "--size", size, "--quality", quality.ToString(),
             "--frames", frames.ToString(), "--screenshot", path, ..extra]);
         Assert.True(exitCode == 0, output);
         Assert.True(File.Exists(path), "no screenshot was written:\n" + output);

@@ -80,6 +80,29 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void An_unreadable_file_gives_way_to_the_copy_of_the_previous_save_which_later_saves_keep()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "bustrain-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var data = new DataFolder(root);
+            var log = new Log();
+            var file = new SaveFile(data, log);
+            file.Write(new GlobalSaveData { ticketsCount = 40 });
+            file.Write(new GlobalSaveData { ticketsCount = 50 });
+            File.WriteAllText(file.FullPath, "{\"ticketsCount\":6");
+
+            Assert.Equal(40, file.Read()!.ticketsCount);
+            Assert.Single(Directory.GetFiles(root, SaveFile.FileName + SaveFile.UnreadableSuffix + "*"));
+            file.Write(new GlobalSaveData { ticketsCount = 41 });
+            file.Write(new GlobalSaveData { ticketsCount = 42 });
+            Assert.Equal(42, file.Read()!.ticketsCount);
+            Assert.Equal(41, SaveFile.Parse(File.ReadAllText(data.PathOf(SaveFile.BackupName))).ticketsCount);
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
     public void Statistics_follow_their_rules()
     {
         var stats = new Statistics();

@@ -45,6 +45,21 @@ public class SaveRecordTests
     }
 
     [Fact]
+    public void Streak_lengths_of_the_parameter_are_reported_even_offline()
+    {
+        using var rig = new DirectorRig();
+        rig.OverrideRow("par", "analy.dailyTasksStreakCount", "analy.dailyTasksStreakCount,3/7/30,");
+        var sdk = new RecordingAnalytics();
+        AnalyticsHandler.Sdk = sdk;
+        var record = new GlobalSaveData { dailyTasksCompleteStreak = 6 };
+
+        record.IncreaseDailyTasksCompleteStreak();
+        record.IncreaseDailyTasksCompleteStreak();
+        Assert.Equal(8, record.dailyTasksCompleteStreak);
+        Assert.Equal(["daily_tasks_streak_count_7"], sdk.Events.Select(e => e.Name));
+    }
+
+    [Fact]
     public void An_old_file_without_a_group_gets_one_that_reaches_the_file_with_the_next_save()
     {
         using var rig = new DirectorRig();

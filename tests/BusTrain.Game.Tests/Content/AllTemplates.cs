@@ -35,7 +35,7 @@ internal static class AllTemplates
             yield return SeaModels.Animated(theme, 100f);
             yield return GroundShapes.Island(theme, 30f, 1);
             yield return GroundShapes.Plate(theme, 40f, 30f);
-            for (var v = 0; v < 4; v++) yield return GroundShapes.Hill(theme, v).Template;
+            for (var v = 0; v < GroundShapes.HillVariants; v++) yield return GroundShapes.Hill(theme, v).Template;
             yield return Ramps.Ramp(theme);
             yield return Ramps.Bridge(theme, 30f);
             yield return DisplaySpots.Create(theme);

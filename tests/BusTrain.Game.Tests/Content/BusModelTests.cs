@@ -84,6 +84,27 @@ public sealed class BusModelTests
     }
 
     [Fact]
+    public void The_bellows_reach_from_the_part_in_front_into_the_own_shell_however_far_the_bone_is_pulled()
+    {
+        using var t = new TestWorld();
+        var body = BusModels.Get(0).bodyPrefab.Instantiate(t.World).GetComponent<SnakeHelper>()!;
+        var bellows = body.Transform.Find(BusParts.Bellows)!;
+        var shellFront = ShellBounds(body.GameObject).Max.Z;
+        foreach (var pull in new[] { Vector3.Zero, new Vector3(0f, 0f, 2f), new Vector3(1.5f, 0.8f, 1f) })
+        {
+            var joint = body.Transform.TransformPoint(new Vector3(0f, BusDesign.ConnectorHeight, shellFront + BusDesign.Gap / 2f)) + pull;
+            body.apertureBone.Position = joint;
+            t.World.RunFrames(1);
+            // The folds' front end lies beyond the joint, on the line from the shell, and their back end inside the shell.
+            var front = bellows.Position;
+            var back = bellows.TransformPoint(new Vector3(0f, 0f, -1f));
+            Assert.True(back.Z < shellFront && back.Z > shellFront - 0.5f, $"back end at {back}");
+            Assert.Equal(0f, Vector3.Cross(Vector3.Normalize(front - back), Vector3.Normalize(joint - back)).Length(), 3);
+            Assert.True(Vector3.Distance(front, back) > Vector3.Distance(joint, back) + 0.2f);
+        }
+    }
+
+    [Fact]
     public void Copies_of_a_model_share_their_meshes_and_all_models_share_one_wheel()
     {
         using var t = new TestWorld();

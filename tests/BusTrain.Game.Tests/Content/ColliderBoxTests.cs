@@ -20,7 +20,7 @@ public sealed class ColliderBoxTests
                 for (var v = 0; v < Buildings.Variants; v++) yield return Buildings.Create(kind, theme, v);
             foreach (var kind in Enum.GetValues<NatureKind>())
                 for (var v = 0; v < Nature.Variants; v++) yield return Nature.Create(kind, theme, v);
-            for (var v = 0; v < 4; v++) yield return GroundShapes.Hill(theme, v);
+            for (var v = 0; v < GroundShapes.HillVariants; v++) yield return GroundShapes.Hill(theme, v);
         }
     }
 

@@ -25,7 +25,8 @@ public sealed class MeshBuilderTests
             case "ball": b.Ball(Center, new Vector3(1f, 0.6f, 0.8f), c); break;
             case "prism": b.Prism(Center, 2f, [new Vector2(-0.5f, -1f), new Vector2(0.7f, 0f), new Vector2(-0.5f, 1f)], c); break;
             default:
-                b.Placed(Center, Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f), p => p.ChamferBox(Vector3.Zero, new Vector3(1f, 2f, 1.5f), 0.15f, c));
+                b.Placed(Center, Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f),
+                    p => p.ChamferBox(Vector3.Zero, new Vector3(1f, 2f, 1.5f), 0.15f, c));
                 break;
         }
         return b.Build(solid);

@@ -61,6 +61,26 @@ public class AdsControllerTests : ServicesTest
         Assert.True(AdsController.IsWatchRewardedAds);
     }
 
+    [Fact]
+    public void A_request_before_init_is_logged()
+    {
+        Start();
+        World.World.CreateObject("AdsController").AddComponent(new AdsController());
+        AdsController.TryRewardedAdShow(AdsController.PlacementDailyBonusWindow);
+        Assert.False(AdsController.TryInterstitialAdShow());
+        Assert.Equal(["TryShowRewarded", "RewardedAdsIsNotLoad", "TryShowInterstitial", "InterstitialAdNotReady"], Warnings);
+    }
+
+    [Theory]
+    [InlineData(AdsController.PlacementLevelLoading)]
+    [InlineData(AdsController.PlacementCheat)]
+    public void A_video_that_no_window_waits_for_leaves_no_reward_for_the_next_window(string placement)
+    {
+        StartAds();
+        _network.RaiseRewarded(placement);
+        Assert.False(AdsController.IsWatchRewardedAds);
+    }
+
     [Theory]
     [InlineData(3, 2, false)]
     [InlineData(3, 3, true)]

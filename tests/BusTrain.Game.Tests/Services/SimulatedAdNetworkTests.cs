@@ -145,7 +145,7 @@ public class SimulatedAdNetworkTests : ServicesTest
     {
         StartAds();
         var elsewhere = World.World.Scenes.Register("Elsewhere", _ => { });
-        AdsController.TryRewardedAdShow(AdsController.PlacementLevelLoading);
+        AdsController.TryRewardedAdShow(AdsController.PlacementDailyBonusWindow);
         World.World.Scenes.LoadSceneImmediately(elsewhere);
         World.World.RunSeconds(3.1);
 
@@ -160,7 +160,7 @@ public class SimulatedAdNetworkTests : ServicesTest
     public void The_countdown_holds_while_the_application_is_paused()
     {
         StartAds();
-        AdsController.TryRewardedAdShow(AdsController.PlacementCheat);
+        AdsController.TryRewardedAdShow(AdsController.PlacementDailyTasksWindow);
         _ads.OnApplicationPause(true);
         World.World.RunSeconds(5);
         Assert.False(AdsController.IsWatchRewardedAds);

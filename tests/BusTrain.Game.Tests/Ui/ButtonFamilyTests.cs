@@ -38,8 +38,9 @@ public sealed class ButtonFamilyTests : IDisposable
         };
         AudioButton button = kind switch
         {
-            "text" => new AudioTextButton(null, SoundNames.Click, control == "given" ? given : null),
-            "image" => new ImageAudioButton(image, SoundNames.Click),
+            // Text and image buttons keep the family's default click sound.
+            "text" => new AudioTextButton(null, button: control == "given" ? given : null),
+            "image" => new ImageAudioButton(image),
             _ => new AudioButton(SoundNames.Click, control == "given" ? given : null),
         };
         image.GameObject.AddComponent(button);
@@ -60,6 +61,7 @@ public sealed class ButtonFamilyTests : IDisposable
         _ui.Click(image);
         Assert.Equal(2, _events.Count);
         Assert.Equal(1, PlayingClicks());
+        Assert.DoesNotContain(_audio.Log.Entries, e => e.Level != LogLevel.Info);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public static class BusModels
         new("trolley", BusStyle.Trolley, new Color32(40, 130, 230), Palette.White, Palette.White),
         new("tourist", BusStyle.Coach, Palette.White, new Color32(140, 80, 220), new Color32(235, 235, 242), Height: 3.3f,
             HeadLength: 6.6f, BodyLength: 5.2f, SixWheels: true),
-        new("retro", BusStyle.Retro, new Color32(110, 206, 176), Palette.Chrome, new Color32(252, 240, 206), Width: 2.4f, Height: 2.8f,
+        new("retro", BusStyle.Retro, new Color32(44, 180, 150), Palette.Chrome, new Color32(252, 240, 206), Width: 2.4f, Height: 2.8f,
             HeadLength: 5.2f, BodyLength: 4.2f),
     ];
 
@@ -29,10 +29,12 @@ public static class BusModels
 
     public static int Count => Designs.Count;
 
-    public static IReadOnlyList<string> NameKeys { get; } = Designs.Select(d => d.NameKey).ToArray();
+    private static readonly string[] Keys = Designs.Select(d => d.NameKey).ToArray();
+
+    public static IReadOnlyList<string> NameKeys => Keys;
 
     /// <summary>The model at a catalogue index, or the first one for an index out of range.</summary>
     public static SnakePrefabs Get(int index) => Prefabs[(uint)index < (uint)Count ? index : 0];
 
-    public static SnakePrefabs Get(string nameKey) => Get(NameKeys.ToList().IndexOf(nameKey));
+    public static SnakePrefabs Get(string nameKey) => Get(Array.IndexOf(Keys, nameKey));
 }

@@ -32,14 +32,19 @@ internal static class BusRig
         var rearZ = -length / 2f - BusDesign.Gap / 2f;
         SceneKit.MeshChild(root, BusParts.Shell, head ? BusShell.Head(d) : BusShell.Body(d), Vector3.Zero);
         if (head && d.Style == BusStyle.Trolley)
-            SceneKit.MeshChild(root, "Poles", BusShell.Poles(d), new Vector3(0f, d.Height, -length / 2f + 1.2f));
+            SceneKit.MeshChild(root, "Poles", BusFittings.Poles(d), new Vector3(0f, d.Height, -length / 2f + 1.2f));
         AddWheels(root, d, head);
 
         var tail = SceneKit.Child(root, BusParts.Tail, new Vector3(0f, 0f, rearZ));
         var aperturePoint = SceneKit.Child(root, BusParts.AperturePoint, new Vector3(0f, BusDesign.ConnectorHeight, rearZ));
         var boneZ = head ? length / 2f : length / 2f + BusDesign.Gap / 2f;
         var apertureBone = SceneKit.Child(root, BusParts.ApertureBone, new Vector3(0f, BusDesign.ConnectorHeight, boneZ));
-        if (!head) SceneKit.MeshChild(apertureBone, BusParts.Bellows, BusShell.Bellows(d), Vector3.Zero);
+        if (!head)
+        {
+            var bellows = SceneKit.MeshChild(root, BusParts.Bellows, BusFittings.Bellows(d), apertureBone.Transform.LocalPosition);
+            bellows.AddComponent<BellowsStretch>().Setup(apertureBone.Transform,
+                new Vector3(0f, BusDesign.ConnectorHeight, length / 2f - BellowsStretch.Overlap), BusDesign.Gap / 2f + BellowsStretch.Overlap);
+        }
         // Low, and over the middle of the axles, so every wheel carries the same load and the bus stands level.
         var centerOfMass = SceneKit.Child(root, BusParts.CenterOfMass, new Vector3(0f, 0.6f, AxlePositions(d, head).Average()));
 
@@ -84,7 +89,7 @@ internal static class BusRig
                 // The top of the suspension travel sits above the hub, so a wheel resting at the spring's target
                 // position holds its hub where the model draws it.
                 if (collider is not null) collider.Center = new Vector3(0f, collider.SuspensionDistance * (1f - collider.TargetPosition), 0f);
-                SceneKit.MeshChild(wheel, BusParts.WheelVisual, BusShell.Wheel, Vector3.Zero).AddComponent<WheelSpin>()
+                SceneKit.MeshChild(wheel, BusParts.WheelVisual, BusFittings.Wheel, Vector3.Zero).AddComponent<WheelSpin>()
                     .Setup(BusDesign.WheelRadius, collider);
             }
         }

@@ -5,46 +5,12 @@ using BusTrain.Engine.Rendering;
 
 namespace BusTrain.Content.Buses;
 
-/// <summary>The meshes of the bus models: shells of heads and bodies, wheels, bellows and trolley poles.</summary>
+/// <summary>The shells of the bus heads and bodies: hull, windows, door, rear and roof; the cab front is <see cref="BusFront"/>.</summary>
 internal static class BusShell
 {
     public static Mesh Head(BusDesign d) => MeshCache.Get($"bus.{d.NameKey}.head", b => BuildHead(b, d));
 
     public static Mesh Body(BusDesign d) => MeshCache.Get($"bus.{d.NameKey}.body", b => BuildBody(b, d));
-
-    public static Mesh Wheel => MeshCache.Get("bus.wheel", b => b
-        .Cylinder(new Vector3(-0.21f, 0f, 0f), Vector3.UnitX, 0.42f, BusDesign.WheelRadius, 10, Palette.Tyre)
-        .Cylinder(new Vector3(-0.22f, 0f, 0f), Vector3.UnitX, 0.44f, 0.3f, 6, Palette.Hub));
-
-    public static Mesh Bellows(BusDesign d) =>
-        MeshCache.Get($"bus.bellows.{d.Width:0.00}x{d.Height:0.00}", b =>
-        {
-            const int folds = 5;
-            var length = BusDesign.Gap + 0.3f;
-            var step = length / folds;
-            var height = d.Height - BusDesign.FloorHeight - 0.45f;
-            for (var i = 0; i < folds; i++)
-            {
-                var inset = i % 2 == 0 ? 0f : 0.12f;
-                b.Box(new Vector3(0f, BusDesign.FloorHeight + 0.2f + height / 2f - BusDesign.ConnectorHeight, -length / 2f + step * (i + 0.5f)),
-                    new Vector3(d.Width - 0.45f - inset, height - inset, step), i % 2 == 0 ? Palette.Bumper : Palette.Black);
-            }
-            return b;
-        });
-
-    /// <summary>The two current-collector poles of the trolleybus, rising backwards from the roof.</summary>
-    public static Mesh Poles(BusDesign d) =>
-        MeshCache.Get($"bus.{d.NameKey}.poles", b =>
-        {
-            var back = Vector3.Normalize(new Vector3(0f, 0.2f, -1f));
-            b.ChamferBox(new Vector3(0f, 0.1f, 0f), new Vector3(1.2f, 0.2f, 0.9f), 0.05f, Palette.Steel);
-            foreach (var x in (ReadOnlySpan<float>)[-0.35f, 0.35f])
-            {
-                b.Cylinder(new Vector3(x, 0.2f, 0.2f), back, 4.2f, 0.045f, 5, Palette.Black);
-                b.Box(new Vector3(x, 0.2f, 0.2f) + back * 4.2f, new Vector3(0.12f, 0.12f, 0.3f), Palette.Steel);
-            }
-            return b;
-        });
 
     private static MeshBuilder BuildHead(MeshBuilder b, BusDesign d)
     {
@@ -54,11 +20,10 @@ internal static class BusShell
         Hull(b, d, back, shellFront, head: true);
         Windows(b, d, back + 0.3f, shellFront - 0.4f);
         Door(b, d, shellFront - 0.95f);
-        if (d.Style == BusStyle.School) SchoolHood(b, d, shellFront, front);
-        else Face(b, d, front);
-        Windscreen(b, d, shellFront);
-        Mirrors(b, d, shellFront);
-        Rear(b, d, back, lights: false);
+        if (d.Style == BusStyle.School) BusFront.SchoolHood(b, d, shellFront, front);
+        else BusFront.Face(b, d, front);
+        BusFront.Windscreen(b, d, shellFront);
+        BusFront.Mirrors(b, d, shellFront);
         Roof(b, d, back, shellFront, head: true);
         return b;
     }
@@ -69,12 +34,12 @@ internal static class BusShell
         Hull(b, d, -front, front, head: false);
         Windows(b, d, -front + 0.3f, front - 0.3f);
         Door(b, d, 0.55f);
-        Rear(b, d, -front, lights: true);
+        Rear(b, d, -front);
         Roof(b, d, -front, front, head: false);
         return b;
     }
 
-    private static float Chamfer(BusDesign d) => d.Style switch
+    internal static float Chamfer(BusDesign d) => d.Style switch
     {
         BusStyle.Retro => 0.42f,
         BusStyle.Coach => 0.3f,
@@ -99,7 +64,22 @@ internal static class BusShell
             b.Box(new Vector3(0f, f + 0.95f, mid), new Vector3(d.Width + 0.03f, 0.08f, length - 0.3f), d.Trim);
         if (d.Style == BusStyle.DoubleDecker)
             b.Box(new Vector3(0f, f + 1.97f, mid), new Vector3(d.Width + 0.03f, 0.2f, length - 0.3f), d.Trim);
+        if (d.Style == BusStyle.Coach) Swoosh(b, d, mid, length);
         WheelArches(b, d, head);
+    }
+
+    /// <summary>Two rising stripes along each side of the coach, under the windows.</summary>
+    private static void Swoosh(MeshBuilder b, BusDesign d, float mid, float length)
+    {
+        var rise = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var x = side * (d.Width / 2f + 0.02f);
+            b.Placed(new Vector3(x, BusDesign.FloorHeight + 0.55f, mid), rise, p =>
+                p.Box(Vector3.Zero, new Vector3(0.04f, 0.2f, length * 0.85f), d.Trim));
+            b.Placed(new Vector3(x, BusDesign.FloorHeight + 0.3f, mid + 0.3f), rise, p =>
+                p.Box(Vector3.Zero, new Vector3(0.04f, 0.1f, length * 0.7f), Palette.Yellow));
+        }
     }
 
     private static void WheelArches(MeshBuilder b, BusDesign d, bool head)
@@ -110,13 +90,13 @@ internal static class BusShell
                 new Vector3(0.04f, 0.42f, BusDesign.WheelRadius * 2f + 0.3f), Palette.Black);
     }
 
-    private static (float Bottom, float Top)[] WindowRows(BusDesign d) => d.Style == BusStyle.DoubleDecker
+    internal static (float Bottom, float Top)[] WindowRows(BusDesign d) => d.Style == BusStyle.DoubleDecker
         ? [(BusDesign.FloorHeight + 0.85f, BusDesign.FloorHeight + 1.75f), (BusDesign.FloorHeight + 2.2f, d.Height - 0.35f)]
         : [(BusDesign.FloorHeight + 0.85f, d.Height - (d.Style == BusStyle.Retro ? 0.55f : 0.35f))];
 
-    private static Color32 GlassOf(BusDesign d) => d.Style == BusStyle.Coach ? Palette.GlassDark : Palette.Glass;
+    internal static Color32 GlassOf(BusDesign d) => d.Style == BusStyle.Coach ? Palette.GlassDark : Palette.Glass;
 
-    private static Color32 ShineOf(BusDesign d) => Palette.Shade(GlassOf(d), 1.45f);
+    internal static Color32 ShineOf(BusDesign d) => Palette.Shade(GlassOf(d), 1.45f);
 
     /// <summary>Side panes between pillars along both sides, on every window row.</summary>
     private static void Windows(MeshBuilder b, BusDesign d, float back, float front)
@@ -149,87 +129,10 @@ internal static class BusShell
             b.Box(new Vector3(x + 0.015f, (top + bottom) / 2f + 0.05f, z + dz), new Vector3(0.04f, top - bottom - 0.15f, 0.4f), GlassOf(d));
     }
 
-    private static void Windscreen(MeshBuilder b, BusDesign d, float z)
-    {
-        var rows = WindowRows(d);
-        var width = d.Width - 2f * Chamfer(d) - 0.1f;
-        var lowBottom = d.Style == BusStyle.School ? BusDesign.FloorHeight + 1.15f : BusDesign.FloorHeight + 0.75f;
-        foreach (var (bottom, top) in rows)
-        {
-            var from = bottom == rows[0].Bottom ? lowBottom : bottom;
-            b.Box(new Vector3(0f, (from + top) / 2f, z), new Vector3(width, top - from, 0.06f), GlassOf(d));
-            b.Box(new Vector3(0f, top - 0.16f, z + 0.01f), new Vector3(width - 0.2f, 0.12f, 0.06f), ShineOf(d));
-        }
-        // Destination sign above the screen, lit.
-        var signY = rows[^1].Top + 0.17f;
-        if (d.Style != BusStyle.Retro && signY + 0.12f < d.Height)
-        {
-            b.Box(new Vector3(0f, signY, z + 0.01f), new Vector3(width * 0.8f, 0.24f, 0.06f), Palette.Black);
-            b.Box(new Vector3(0f, signY, z + 0.03f), new Vector3(width * 0.6f, 0.1f, 0.04f), Palette.Orange);
-        }
-    }
-
-    /// <summary>Rear-view mirrors on arms at the front corners of the cab.</summary>
-    private static void Mirrors(MeshBuilder b, BusDesign d, float front)
-    {
-        var y = WindowRows(d)[0].Top - 0.15f;
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            b.Box(new Vector3(side * (d.Width / 2f + 0.12f), y, front - 0.15f), new Vector3(0.26f, 0.05f, 0.05f), Palette.Black);
-            b.ChamferBox(new Vector3(side * (d.Width / 2f + 0.27f), y - 0.2f, front - 0.15f), new Vector3(0.08f, 0.45f, 0.2f), 0.03f, Palette.Black);
-        }
-    }
-
-    /// <summary>Bumper, lights and grille of a flat-fronted bus.</summary>
-    private static void Face(MeshBuilder b, BusDesign d, float z)
+    /// <summary>Tail lights and the rear window of a body, which the last part of a train shows (a head's back is always covered).</summary>
+    private static void Rear(MeshBuilder b, BusDesign d, float z)
     {
         var f = BusDesign.FloorHeight;
-        var bumper = d.Style == BusStyle.Retro ? Palette.Chrome : Palette.Bumper;
-        b.ChamferBox(new Vector3(0f, f + 0.08f, z + 0.1f), new Vector3(d.Width + 0.02f, 0.3f, 0.24f), 0.08f, bumper);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            var x = side * (d.Width / 2f - 0.45f);
-            if (d.Style == BusStyle.Retro)
-            {
-                b.Cylinder(new Vector3(x, f + 0.45f, z - 0.05f), Vector3.UnitZ, 0.14f, 0.2f, 10, Palette.Chrome, Palette.Headlight);
-            }
-            else
-            {
-                b.ChamferBox(new Vector3(x, f + 0.42f, z + 0.02f), new Vector3(0.5f, 0.2f, 0.06f), 0.03f, Palette.Headlight);
-                b.Box(new Vector3(side * (d.Width / 2f - 0.12f), f + 0.42f, z + 0.02f), new Vector3(0.14f, 0.16f, 0.06f), Palette.Orange);
-            }
-        }
-        if (d.Style == BusStyle.Coach)
-            b.Box(new Vector3(0f, f + 0.42f, z + 0.02f), new Vector3(0.8f, 0.14f, 0.05f), Palette.Chrome);
-    }
-
-    /// <summary>The school bus's bonnet in front of its cab, with grille and lamps.</summary>
-    private static void SchoolHood(MeshBuilder b, BusDesign d, float from, float to)
-    {
-        var f = BusDesign.FloorHeight;
-        var length = to - from;
-        b.ChamferBox(new Vector3(0f, f + 0.5f, from + length / 2f), new Vector3(d.Width - 0.35f, 1.1f, length + 0.05f), 0.18f, d.Paint,
-            Palette.Shade(d.Paint, 1.15f));
-        b.Box(new Vector3(0f, f + 0.55f, to + 0.01f), new Vector3(0.9f, 0.6f, 0.04f), Palette.Chrome);
-        for (var i = 0; i < 4; i++)
-            b.Box(new Vector3(0f, f + 0.35f + i * 0.13f, to + 0.03f), new Vector3(0.8f, 0.05f, 0.03f), Palette.Black);
-        b.ChamferBox(new Vector3(0f, f + 0.05f, to + 0.08f), new Vector3(d.Width - 0.2f, 0.26f, 0.2f), 0.06f, Palette.Black);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            b.Cylinder(new Vector3(side * 0.8f, f + 0.6f, to - 0.02f), Vector3.UnitZ, 0.06f, 0.16f, 8, Palette.Chrome, Palette.Headlight);
-            // Flashing lamps on the cab roof corners.
-            b.Box(new Vector3(side * (d.Width / 2f - 0.35f), d.Height - 0.12f, from + 0.02f), new Vector3(0.22f, 0.16f, 0.06f), Palette.Red);
-        }
-        // Stop arm on the driver's side.
-        b.Cylinder(new Vector3(-d.Width / 2f - 0.02f, f + 1.05f, from - 0.6f), -Vector3.UnitX, 0.04f, 0.26f, 8, Palette.Red, Palette.Red);
-        b.Box(new Vector3(-d.Width / 2f - 0.05f, f + 1.05f, from - 0.6f), new Vector3(0.02f, 0.1f, 0.3f), Palette.White);
-    }
-
-    /// <summary>The rear: tail lights for a body (the last part shows them); a plain back for the head, hidden by the train.</summary>
-    private static void Rear(MeshBuilder b, BusDesign d, float z, bool lights)
-    {
-        var f = BusDesign.FloorHeight;
-        if (!lights) return;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             b.ChamferBox(new Vector3(side * (d.Width / 2f - 0.3f), f + 0.55f, z - 0.02f), new Vector3(0.3f, 0.4f, 0.06f), 0.03f, Palette.TailLight);
         var rows = WindowRows(d);

@@ -24,7 +24,7 @@ public static class Buildings
 
     public static ModelEntry Create(BuildingKind kind, MapTheme theme, int seed)
     {
-        var variant = ((seed % Variants) + Variants) % Variants;
+        var variant = SceneKit.Wrap(seed, Variants);
         var mesh = MeshOf(kind, theme, variant);
         var (min, max) = mesh.Bounds;
         var footprint = Footprint(kind, variant);

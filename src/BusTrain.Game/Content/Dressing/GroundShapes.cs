@@ -57,9 +57,11 @@ public static class GroundShapes
             return b;
         });
 
+    public const int HillVariants = 4;
+
     public static ModelEntry Hill(MapTheme theme, int seed)
     {
-        var variant = ((seed % 4) + 4) % 4;
+        var variant = SceneKit.Wrap(seed, HillVariants);
         var height = 6f + variant * 2.5f;
         var mesh = MeshCache.Get($"ground.hill.{theme.Name}.{variant}", b =>
         {

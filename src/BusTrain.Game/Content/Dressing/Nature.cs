@@ -30,7 +30,7 @@ public static class Nature
 
     public static ModelEntry Create(NatureKind kind, MapTheme theme, int seed)
     {
-        var variant = ((seed % Variants) + Variants) % Variants;
+        var variant = SceneKit.Wrap(seed, Variants);
         var mesh = MeshCache.Get($"nature.{kind}.{theme.Name}.{variant}", b => Build(b, kind, theme, variant));
         var scale = 1f + variant * 0.18f;
         var (center, size) = kind switch

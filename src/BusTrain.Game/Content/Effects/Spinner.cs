@@ -24,7 +24,9 @@ public sealed class Spinner : Component
     {
         var dt = World.Time.DeltaTime;
         _time += dt;
-        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * dt * MathF.PI / 180f);
+        // Normalised, so hours of small turns do not drift the rotation off unit length.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * dt * MathF.PI / 180f);
+        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * turn);
         if (BobHeight != 0f)
             Transform.LocalPosition = _rest + new Vector3(0f, (MathF.Sin(_time * BobRate * MathF.Tau) * 0.5f + 0.5f) * BobHeight, 0f);
     }

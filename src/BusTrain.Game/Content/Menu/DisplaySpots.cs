@@ -65,7 +65,8 @@ public static class DisplaySpots
             _ when theme.Palms => NatureKind.Palm,
             _ => NatureKind.Tree,
         };
-        ReadOnlySpan<Vector3> plants = [new(-9f, 0f, -4f), new(-7f, 0f, -10f), new(6f, 0f, -9f), new(11f, 0f, -3f), new(-13f, 0f, 3f), new(14f, 0f, -12f)];
+        ReadOnlySpan<Vector3> plants =
+            [new(-9f, 0f, -4f), new(-7f, 0f, -10f), new(6f, 0f, -9f), new(11f, 0f, -3f), new(-13f, 0f, 3f), new(14f, 0f, -12f)];
         for (var i = 0; i < plants.Length; i++) Place(root, Nature.Create(plant, theme, i), plants[i], i * 50f);
         Place(root, Nature.Create(NatureKind.Bush, theme, 1), new Vector3(-7.5f, 0f, 2.5f), 0f);
         Place(root, Nature.Create(NatureKind.Rock, theme, 2), new Vector3(8f, 0f, -4.5f), 30f);

@@ -16,14 +16,22 @@ public static class PassengerFigures
 {
     public static readonly IReadOnlyList<PassengerLook> Looks =
     [
-        new("suit", new Color32(60, 90, 170), new Color32(40, 44, 60), new Color32(246, 204, 170), new Color32(70, 46, 30), HatKind.TopHat, Palette.Black, 1.05f),
-        new("tourist", new Color32(250, 120, 60), new Color32(70, 140, 220), new Color32(230, 180, 140), new Color32(240, 200, 90), HatKind.Cap, Palette.Yellow),
-        new("granny", new Color32(170, 110, 200), new Color32(170, 110, 200), new Color32(250, 214, 186), new Color32(220, 220, 226), HatKind.Bun, new Color32(220, 220, 226), 0.92f, Skirt: true),
-        new("student", new Color32(80, 190, 110), new Color32(50, 70, 120), new Color32(190, 140, 100), new Color32(40, 30, 26), HatKind.Beanie, Palette.Red),
-        new("kid", new Color32(255, 210, 50), new Color32(230, 70, 70), new Color32(246, 200, 160), new Color32(150, 80, 40), HatKind.Cap, Palette.Blue, 0.72f),
-        new("lady", new Color32(240, 90, 140), new Color32(240, 90, 140), new Color32(200, 150, 110), new Color32(30, 24, 22), HatKind.None, Palette.Black, 1f, Skirt: true),
-        new("worker", new Color32(250, 150, 30), new Color32(60, 90, 140), new Color32(160, 110, 80), new Color32(30, 30, 30), HatKind.Cap, Palette.White, 1.1f),
-        new("sporty", new Color32(40, 190, 200), new Color32(60, 60, 70), new Color32(250, 220, 190), new Color32(200, 90, 40), HatKind.None, Palette.Black, 0.95f),
+        new("suit", Shirt: new(60, 90, 170), Trousers: new(40, 44, 60), Skin: new(246, 204, 170), Hair: new(70, 46, 30),
+            HatKind.TopHat, Palette.Black, Scale: 1.05f),
+        new("tourist", Shirt: new(250, 120, 60), Trousers: new(70, 140, 220), Skin: new(230, 180, 140), Hair: new(240, 200, 90),
+            HatKind.Cap, Palette.Yellow, Backpack: Palette.Green),
+        new("granny", Shirt: new(170, 110, 200), Trousers: new(170, 110, 200), Skin: new(250, 214, 186), Hair: new(220, 220, 226),
+            HatKind.Bun, new(220, 220, 226), Scale: 0.92f, Skirt: true),
+        new("student", Shirt: new(80, 190, 110), Trousers: new(50, 70, 120), Skin: new(190, 140, 100), Hair: new(40, 30, 26),
+            HatKind.Beanie, Palette.Red, Backpack: Palette.Purple),
+        new("kid", Shirt: new(255, 210, 50), Trousers: new(230, 70, 70), Skin: new(246, 200, 160), Hair: new(150, 80, 40),
+            HatKind.Cap, Palette.Blue, Scale: 0.72f),
+        new("lady", Shirt: new(240, 90, 140), Trousers: new(240, 90, 140), Skin: new(200, 150, 110), Hair: new(30, 24, 22),
+            HatKind.None, Palette.Black, Skirt: true),
+        new("worker", Shirt: new(250, 150, 30), Trousers: new(60, 90, 140), Skin: new(160, 110, 80), Hair: new(30, 30, 30),
+            HatKind.Cap, Palette.White, Scale: 1.1f),
+        new("sporty", Shirt: new(40, 190, 200), Trousers: new(60, 60, 70), Skin: new(250, 220, 190), Hair: new(200, 90, 40),
+            HatKind.None, Palette.Black, Scale: 0.95f),
     ];
 
     private static readonly Lazy<ModelTemplate[]> AllTemplates = new(() => Looks.Select(Template).ToArray());
@@ -32,7 +40,7 @@ public static class PassengerFigures
 
     public static int Count => Looks.Count;
 
-    public static ModelTemplate Get(int index) => Templates[((index % Count) + Count) % Count];
+    public static ModelTemplate Get(int index) => Templates[SceneKit.Wrap(index, Count)];
 
     public static ModelTemplate Random(GameRandom random) => Templates[random.Range(0, Count)];
 
@@ -60,6 +68,11 @@ public static class PassengerFigures
             b.ChamferBox(new Vector3(x, 0.04f, 0.04f), new Vector3(0.2f, 0.1f, 0.3f), 0.03f, Palette.Black);
         }
         b.ChamferBox(new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 0.5f, 0.3f), 0.08f, look.Shirt, Palette.Shade(look.Shirt, 1.12f));
+        if (look.Backpack is { } pack)
+        {
+            b.ChamferBox(new Vector3(0f, 0.82f, -0.25f), new Vector3(0.38f, 0.44f, 0.2f), 0.06f, pack);
+            b.Box(new Vector3(0f, 0.72f, -0.36f), new Vector3(0.26f, 0.16f, 0.04f), Palette.Shade(pack, 0.8f));
+        }
         return b;
     });
 

@@ -11,6 +11,6 @@ public enum HatKind
     Bun,
 }
 
-/// <summary>The colours, hat and size of one passenger figure.</summary>
+/// <summary>The colours, hat, size and optional backpack of one passenger figure.</summary>
 public sealed record PassengerLook(string Name, Color32 Shirt, Color32 Trousers, Color32 Skin, Color32 Hair, HatKind Hat, Color32 HatColor,
-    float Scale = 1f, bool Skirt = false);
+    float Scale = 1f, bool Skirt = false, Color32? Backpack = null);

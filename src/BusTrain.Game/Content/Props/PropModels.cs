@@ -115,7 +115,8 @@ public static class PropModels
                 for (var i = 0; i < 6; i++)
                     b.Placed(new Vector3(0f, 1.4f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.Tau / 6f) *
                                                          Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f),
-                        p => p.Box(new Vector3(0f, 0f, 0.4f), new Vector3(0.22f, 0.04f, 0.8f), i % 2 == 0 ? Palette.Green : Palette.Shade(Palette.Green, 0.8f)));
+                        p => p.Box(new Vector3(0f, 0f, 0.4f), new Vector3(0.22f, 0.04f, 0.8f),
+                            i % 2 == 0 ? Palette.Green : Palette.Shade(Palette.Green, 0.8f)));
                 break;
             case PropKind.Lamp:
                 b.Cylinder(Vector3.Zero, Vector3.UnitY, 0.3f, 0.18f, 8, Palette.Black);

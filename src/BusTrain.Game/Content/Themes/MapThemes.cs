@@ -44,7 +44,7 @@ public static class MapThemes
     public static IReadOnlyList<MapTheme> All { get; } = [Town, Harbour, Desert, Snow];
 
     /// <summary>The theme of a map by catalogue index; maps past the fourth repeat the themes.</summary>
-    public static MapTheme ForMap(int mapIndex) => All[((mapIndex % All.Count) + All.Count) % All.Count];
+    public static MapTheme ForMap(int mapIndex) => All[SceneKit.Wrap(mapIndex, All.Count)];
 
-    public static Color32 Pick(Color32[] colors, int seed) => colors[((seed % colors.Length) + colors.Length) % colors.Length];
+    public static Color32 Pick(Color32[] colors, int seed) => colors[SceneKit.Wrap(seed, colors.Length)];
 }

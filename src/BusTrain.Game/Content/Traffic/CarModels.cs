@@ -62,15 +62,16 @@ public static class CarModels
             if (kind == CarKind.Police)
             {
                 var bar = SceneKit.Child(root, "LightBar", new Vector3(0f, size.Y + 0.08f, -0.3f));
-                var red = SceneKit.MeshChild(bar, "Red", MeshCache.Get("car.light.red", b => b.Box(Vector3.Zero, new Vector3(0.5f, 0.16f, 0.3f), Palette.Red)),
-                    new Vector3(-0.3f, 0f, 0f), castShadows: false);
-                var blue = SceneKit.MeshChild(bar, "Blue", MeshCache.Get("car.light.blue", b => b.Box(Vector3.Zero, new Vector3(0.5f, 0.16f, 0.3f), Palette.Blue)),
-                    new Vector3(0.3f, 0f, 0f), castShadows: false);
+                var red = SceneKit.MeshChild(bar, "Red", Lamp("car.light.red", Palette.Red), new Vector3(-0.3f, 0f, 0f), castShadows: false);
+                var blue = SceneKit.MeshChild(bar, "Blue", Lamp("car.light.blue", Palette.Blue), new Vector3(0.3f, 0f, 0f), castShadows: false);
                 bar.AddComponent<FlashingLights>().Setup(red.GetComponent<MeshRenderer>()!, blue.GetComponent<MeshRenderer>()!);
             }
         });
         return new ModelEntry("Car" + kind, template, new Vector3(0f, size.Y / 2f + 0.1f, 0f), size with { Y = size.Y - 0.2f });
     }
+
+    private static Mesh Lamp(string key, Color32 color) =>
+        MeshCache.Get(key, b => b.Box(Vector3.Zero, new Vector3(0.5f, 0.16f, 0.3f), color));
 
     private static Mesh WheelMesh => MeshCache.Get("car.wheel", b => b
         .Cylinder(new Vector3(-0.14f, 0f, 0f), Vector3.UnitX, 0.28f, WheelRadius, 10, Palette.Tyre)
@@ -107,7 +108,8 @@ public static class CarModels
                 break;
             case CarKind.Pickup:
                 Lower(b, size, Palette.Red, 1f);
-                b.ChamferBox(new Vector3(0f, 1.4f, 0.5f), new Vector3(size.X - 0.15f, 0.9f, 1.8f), 0.15f, Palette.Red, Palette.Shade(Palette.Red, 1.2f));
+                b.ChamferBox(new Vector3(0f, 1.4f, 0.5f), new Vector3(size.X - 0.15f, 0.9f, 1.8f), 0.15f, Palette.Red,
+                    Palette.Shade(Palette.Red, 1.2f));
                 Windscreen(b, size, new Vector3(0f, 1.42f, 1.4f), 0.6f, slope: 0.3f);
                 foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
                 {
@@ -173,6 +175,7 @@ public static class CarModels
         b.ChamferBox(new Vector3(0f, 1.9f, -size.Z / 2f + boxLength / 2f + 0.1f), new Vector3(size.X, 2.6f, boxLength), 0.1f, Palette.White,
             Palette.Kerb);
         foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Box(new Vector3(x * (size.X / 2f + 0.01f), 2f, -size.Z / 2f + boxLength / 2f + 0.1f), new Vector3(0.03f, 0.8f, boxLength * 0.7f), Palette.Green);
+            b.Box(new Vector3(x * (size.X / 2f + 0.01f), 2f, -size.Z / 2f + boxLength / 2f + 0.1f), new Vector3(0.03f, 0.8f, boxLength * 0.7f),
+                Palette.Green);
     }
 }

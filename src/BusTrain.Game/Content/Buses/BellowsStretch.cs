@@ -1,0 +1,46 @@
+using System.Numerics;
+using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Scenes;
+
+namespace BusTrain.Content.Buses;
+
+/// <summary>
+/// Keeps a body part's bellows joined to both neighbours: each frame it runs from a little ahead of the
+/// front connector bone (which the train puts on the rear connector of the part in front) back into the
+/// part's own shell, stretching or shrinking with the gap, so the train stays closed in bends and when a
+/// part lags behind after a jump.
+/// </summary>
+public sealed class BellowsStretch : Component
+{
+    /// <summary>How far the folds reach into the shells at each end, metres.</summary>
+    public const float Overlap = 0.15f;
+
+    private Transform _bone = null!;
+    private Vector3 _anchor;
+    private float _reach;
+
+    /// <param name="bone">The front connector bone.</param>
+    /// <param name="anchor">The back end of the folds, in the model's space (inside its shell).</param>
+    /// <param name="reach">How far the folds run on beyond the bone, towards the part in front.</param>
+    internal void Setup(Transform bone, Vector3 anchor, float reach)
+    {
+        _bone = bone;
+        _anchor = anchor;
+        _reach = reach;
+        Fit();
+    }
+
+    protected override void LateUpdate() => Fit();
+
+    private void Fit()
+    {
+        var model = Transform.Parent ?? Transform;
+        var back = model.TransformPoint(_anchor);
+        var joint = _bone.Position;
+        var along = joint - back;
+        var length = along.Length();
+        var forward = length > 1e-4f ? along / length : model.Forward;
+        Transform.SetPositionAndRotation(joint + forward * _reach, MathUtil.LookRotation(forward, model.Up));
+        Transform.LocalScale = new Vector3(1f, 1f, MathF.Max(length + _reach, 0.01f) / model.LossyScale.Z);
+    }
+}
