@@ -122,7 +122,10 @@ internal static class LevelDressing
             var side = Vector3.Cross(Vector3.UnitY, along) * half;
             var a2 = a - along * Reach(points[i + 1], points[i], Before(i));
             var c2 = c + along * Reach(points[i], points[i + 1], After(i + 1));
-            b.Quad(a2 - side, a2 + side, c2 + side, c2 - side, Vector3.UnitY, Palette.Asphalt);
+            // Asphalt lies a centimetre over the kerbs, so that where roads meet or bend it covers the kerbs
+            // that run on across it and they show only along the outer edges.
+            var lift = Vector3.UnitY * 0.01f;
+            b.Quad(a2 - side + lift, a2 + side + lift, c2 + side + lift, c2 - side + lift, Vector3.UnitY, Palette.Asphalt);
             var kerb = Vector3.Cross(Vector3.UnitY, along) * 0.4f;
             foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
             {
@@ -132,7 +135,7 @@ internal static class LevelDressing
             var length = Vector3.Distance(a, c);
             for (var d = 2f; d + 3f < length; d += 7f)
             {
-                var p0 = a + along * d + Vector3.UnitY * 0.01f;
+                var p0 = a + along * d + lift * 2f;
                 var p1 = p0 + along * 3f;
                 var w = Vector3.Cross(Vector3.UnitY, along) * 0.18f;
                 b.Quad(p0 - w, p0 + w, p1 + w, p1 - w, Vector3.UnitY, Palette.RoadLine);
