@@ -1,58 +1,230 @@
+using System.Globalization;
+using BusTrain.App;
+using BusTrain.Config;
+using BusTrain.Developer;
+using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
+using BusTrain.Engine.Tweening;
 using BusTrain.Engine.Ui;
 using BusTrain.Level;
+using BusTrain.Ui;
 
 namespace BusTrain.LevelUi;
 
 /// <summary>
-/// The level's interface: passenger count, jump charge, the motionless countdown and the end windows. It holds
-/// the driving controls that the bus reads. This is the part the level director relies on; the windows build
-/// on it.
+/// The level's interface: passenger count, jump charge, the motionless countdown, the exit window that pauses
+/// the level and the game-over window with its rewards. It holds the driving controls that the bus reads and a
+/// full-screen hider that fades out as the level starts and in before it is left. <see cref="InnerCanvasLayout"/>
+/// builds it and fills its references.
 /// </summary>
-public sealed class InnerCanvas : Component, IController
+public sealed partial class InnerCanvas : Component, IController
 {
     public VirtualJoystick? joystick;
     public LeftRightController? leftRightController;
     public JoystickButton? joystickButton;
 
+    internal AudioButton? _cheatsButton;
+    internal Label _gameOverTimer = null!;
+    internal Label _passengersCount = null!;
+    internal RectTransform _jumpLine = null!;
+    internal FadeGroup _loadingHider = null!;
+    internal AudioButton _exitButton = null!;
+    internal GameObject _exitWindow = null!;
+    internal AudioButton _exitCancelButton = null!;
+    internal AudioButton _exitApplyButton = null!;
+    internal AudioButton _exitRetryButton = null!;
+    internal GameObject _gameOverWindow = null!;
+    internal AudioButton _gameOverExitButton = null!;
+    internal AudioButton _gameOverRetryButton = null!;
+    internal AudioButton _gameOverContinueButton = null!;
+    internal AudioButton _screenshotButton = null!;
+    internal Label _gameOverTicketsCountLabel = null!;
+    internal GameObject _tokenGroup = null!;
+    internal RectTransform _gameOverInnerWindow = null!;
+    internal float _gameOverInnerWindowNormalHeight;
+    internal float _gameOverInnerWindowWithAdsButtonHeight;
+    internal GameObject _confirmShowAdWindow = null!;
+    internal AudioButton _confirmShowAdCancel = null!;
+    internal AudioButton _confirmShowAdApply = null!;
+    internal ModelTemplate? _startTutorialPrefab;
+    internal Label _passengersTitle = null!, _exitQuestion = null!, _exitCancelButtonTitle = null!, _exitApplyButtonTitle = null!,
+        _exitRetryButtonTitle = null!, _gameOverTitle = null!, _gameOverExitButtonTitle = null!, _gameOverRetryButtonTitle = null!,
+        _gameOverContinueButtonTitle = null!, _confirmShowAdWindowTitle = null!, _confirmShowAdWindowCancelButtonTitle = null!,
+        _confirmShowAdWindowApplyButtonTitle = null!;
+
+    private int _gameOverTicketsCount;
+    private bool _hiderIsShowing;
+    private float _jumpLineWidth;
+    private RoutineHandle? _giveRewardCoroutine;
+    private Action<bool>? _retryCheck;
+
+    // The hider's fades run on real time: a window that pauses the level must not hold the cover half-way.
+    private const float StartFadeSeconds = 1f;
+    private const float LeaveFadeSeconds = 0.5f;
+
     public static InnerCanvas? Instance { get; private set; }
 
-    /// <summary>The countdown text as last shown: the remaining seconds followed by "s", or empty.</summary>
-    public string GameOverTimerText { get; private set; } = "";
+    /// <summary>The countdown as shown: the remaining seconds followed by "s", or empty.</summary>
+    public string GameOverTimerText => _gameOverTimer.Text;
 
-    /// <summary>The passenger display, "on board/capacity".</summary>
-    public string PassengersText { get; private set; } = "";
+    public bool GameOverWindowIsOpen => _gameOverWindow.ActiveSelf;
 
-    public float JumpFill { get; private set; }
-
-    public bool GameOverWindowIsOpen { get; private set; }
-
-    public int GameOverTicketsCount { get; private set; }
+    /// <summary>The tickets the game-over window shows (before any doubling).</summary>
+    public int GameOverTicketsCount => _gameOverTicketsCount;
 
     internal static void ResetStatics() => Instance = null;
 
-    public void Init() => Instance = this;
+    public void Init()
+    {
+        Instance = this;
+        InitCheatsButton();
+        _exitButton.AddListener(() => SwitchExitWindow(false));
+        _exitCancelButton.AddListener(() => SwitchExitWindow(false));
+        _exitApplyButton.AddListener(() =>
+        {
+            World.Time.TimeScale = 1f;
+            ExitToMenu();
+        });
+        _exitRetryButton.AddListener(() =>
+        {
+            World.Time.TimeScale = 1f;
+            Retry();
+        });
+        _gameOverExitButton.AddListener(ExitToMenu);
+        _gameOverRetryButton.AddListener(Retry);
+        _confirmShowAdCancel.AddListener(() => _confirmShowAdWindow.SetActive(false));
+        _confirmShowAdApply.AddListener(() =>
+        {
+            _confirmShowAdWindow.SetActive(false);
+            ShowAd();
+        });
+
+        // The screenshot mode is scene content that levels do not carry yet, so its button stays hidden.
+        _screenshotButton.GameObject.SetActive(false);
+
+        _loadingHider.DoFade(0f, StartFadeSeconds).SetUpdate(true).OnComplete(OnStartFadeDone);
+        _jumpLineWidth = _jumpLine.Parent?.Width ?? 0f;
+        SetCaptions();
+    }
 
     public void Load(PassengerCounterController passengerCounterController, SnakeMaster snakeMaster)
     {
-        passengerCounterController.AttachListener((count, capacity) => PassengersText = $"{count}/{capacity}");
-        snakeMaster.AttachJumpTimeChangedListener((time, max) => JumpFill = max > 0f ? time / max : 0f);
+        passengerCounterController.AttachListener((count, capacity) => _passengersCount.Text = $"{count}/{capacity}");
+        snakeMaster.AttachJumpTimeChangedListener(SetJumpLine);
+        var buttons = LevelHost.Current.MovementControlType == MovementControlType.buttons;
+        joystick?.GameObject.SetActive(!buttons);
+        leftRightController?.GameObject.SetActive(buttons);
     }
 
-    public void SetGameOverTimer(float time) => GameOverTimerText = time.ToString(System.Globalization.CultureInfo.CurrentCulture) + "s";
+    public void SetGameOverTimer(float time) => _gameOverTimer.Text = time.ToString(CultureInfo.CurrentCulture) + "s";
 
-    public void ResetGameOverTimer() => GameOverTimerText = "";
+    public void ResetGameOverTimer() => _gameOverTimer.Text = "";
 
-    public void OpenGameOverWindow(int ticketsCount, bool giveToken, bool isSnakeAIGameOver, bool isOutOfConnection)
+    /// <summary>Opens the exit window (<paramref name="nativePause"/>) or toggles it; the level stands still while it is open.</summary>
+    public void SwitchExitWindow(bool nativePause)
     {
-        GameOverWindowIsOpen = true;
-        GameOverTicketsCount = ticketsCount;
+        _exitWindow.SetActive(nativePause || !_exitWindow.ActiveSelf);
+        World.Time.TimeScale = _exitWindow.ActiveSelf ? 0f : 1f;
+        if (_exitWindow.ActiveSelf) WindowNavigation.Focus(World, _exitCancelButton);
     }
 
     public void Disable()
     {
         if (Instance == this) Instance = null;
+        _exitButton.RemoveAllListeners();
+        _exitCancelButton.RemoveAllListeners();
+        _exitApplyButton.RemoveAllListeners();
+        if (_giveRewardCoroutine is not null)
+        {
+            World.Routines.Stop(_giveRewardCoroutine);
+            _giveRewardCoroutine = null;
+        }
     }
 
-    protected override void OnDestroy() => Disable();
+    protected override void Awake() => _loadingHider.GameObject.SetActive(true);
+
+    protected override void OnEnable() => World.Platform.ApplicationPause += OnApplicationPause;
+
+    protected override void OnDisable() => World.Platform.ApplicationPause -= OnApplicationPause;
+
+    protected override void Update()
+    {
+        // Escape and the gamepad's start button work like the exit button, which game over switches off.
+        if (Instance == this && DrivingKeys.ExitPressed(World.Input)) SwitchExitWindow(false);
+        if (_exitWindow.ActiveSelf || _gameOverWindow.ActiveSelf) WindowNavigation.Update(World);
+    }
+
+    protected override void OnDestroy()
+    {
+        Disable();
+        if (_retryCheck is not null) SimpleInternetChecker.OnInternetConnectionChanged -= _retryCheck;
+    }
+
+    private void InitCheatsButton()
+    {
+        if (_cheatsButton is null) return;
+        if (DeveloperTools.IsAllowed(World, LevelHost.Current.GlobalData)) _cheatsButton.AddListener(DeveloperCheats.ToggleCheatsWindow);
+        else
+        {
+            World.Destroy(_cheatsButton.GameObject);
+            _cheatsButton = null;
+        }
+    }
+
+    private void OnStartFadeDone()
+    {
+        _loadingHider.BlocksRaycasts = false;
+        if (LevelHost.Current.GlobalData.tutorialIsShowed || _startTutorialPrefab is null) return;
+        _startTutorialPrefab.Instantiate(World, Transform).Transform.SetAsLastSibling();
+    }
+
+    private void SetJumpLine(float jumpTime, float maxJumpTime)
+    {
+        // No charge can be held while the capacity allows none; the bar is then empty rather than undefined.
+        var width = maxJumpTime > 0f ? _jumpLineWidth / maxJumpTime * jumpTime : 0f;
+        _jumpLine.SetWidth(width);
+    }
+
+    private void SetCaptions()
+    {
+        _passengersTitle.Text = LocalizationManager.Localize("passengersTitle");
+        _exitQuestion.Text = LocalizationManager.Localize("exitLevelWindow.Question");
+        _exitCancelButtonTitle.Text = LocalizationManager.Localize("exitLevelWindow.No");
+        _exitApplyButtonTitle.Text = LocalizationManager.Localize("exitLevelWindow.Yes");
+        _exitRetryButtonTitle.Text = LocalizationManager.Localize("exitLevelWindow.Retry");
+        _gameOverTitle.Text = LocalizationManager.Localize("gameOverWindow.Title");
+        _gameOverExitButtonTitle.Text = LocalizationManager.Localize("gameOverWindow.Exit");
+        _gameOverRetryButtonTitle.Text = LocalizationManager.Localize("gameOverWindow.Retry");
+        _gameOverContinueButtonTitle.Text = LocalizationManager.Localize("gameOverWindow.x2");
+        _confirmShowAdWindowTitle.Text = LocalizationManager.Localize("confirmShowAdWindow.Title");
+        _confirmShowAdWindowCancelButtonTitle.Text = LocalizationManager.Localize("confirmShowAdWindow.Cancel");
+        _confirmShowAdWindowApplyButtonTitle.Text = LocalizationManager.Localize("confirmShowAdWindow.Apply");
+    }
+
+    private void ExitToMenu()
+    {
+        if (GlobalDirector.Instance is { } director) director.LoadScene(0, () => _hiderIsShowing);
+        else World.Log.Warning("InnerCanvas: no director to return to the menu");
+        FadeInHider(() => _hiderIsShowing = true);
+    }
+
+    private void Retry() => FadeInHider(() =>
+    {
+        if (GlobalDirector.Instance is { } director) director.ReloadCurrentScene();
+        else World.Log.Warning("InnerCanvas: no director to restart the level");
+    });
+
+    private void FadeInHider(Action done)
+    {
+        _loadingHider.BlocksRaycasts = true;
+        _loadingHider.DoFade(1f, LeaveFadeSeconds).SetUpdate(true).OnComplete(done);
+    }
+
+    // Paused or resumed alike: finish any fade of the hider at once, then hold the level in the exit window.
+    private void OnApplicationPause(bool paused)
+    {
+        if (GlobalDirector.Instance?.IsTestInGame == true || _gameOverWindow.ActiveInHierarchy) return;
+        World.Tweens.Kill(_loadingHider, complete: true);
+        SwitchExitWindow(true);
+    }
 }

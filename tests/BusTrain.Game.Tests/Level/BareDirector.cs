@@ -19,7 +19,7 @@ internal sealed class BareDirector : IDisposable
         LevelHost.Current = Host;
         var obj = World.CreateObject(InnerDirector.ObjectName);
         Director = obj.AddComponent<InnerDirector>();
-        Canvas = Director._innerCanvas = World.CreateObject("InnerCanvas").AddComponent<InnerCanvas>();
+        Canvas = Director._innerCanvas = InnerCanvasLayout.Build(World);
         Director._passengerCounterController = World.CreateObject("Counter").AddComponent<PassengerCounterController>();
         Director._snakeMasterSpawnPoints.Add(World.CreateObject("Spawn").Transform);
         World.CreateObject("Relay").AddComponent(new LevelRelay { Director = Director });

@@ -49,11 +49,17 @@ public class SnakeMasterTests
         counter.TryAddPassengers(1);
         Assert.Equal(before, announced);
 
-        // 19 on board buy 4 parts: capacity 20 + 5 × (4 + 2) = 50, so the cap rises by (50 − 20) ÷ 25.
+        // 19 on board buy 4 parts: capacity 20 + 5 × (4 + 2) = 50, below the 40 seats a step of the cap takes.
         counter.TryAddBodyParts();
         Assert.Equal(50, counter.MaxPassengersCount);
-        Assert.Equal(15f, snake.MaxMagnitude, 3);
+        Assert.Equal(14f, snake.MaxMagnitude, 3);
         Assert.Equal(2f, snake.JumpTime, 4);
+        // At once, 50 on board buy 12 more; the train has 3 parts so far (one per delivery added at once):
+        // capacity 20 + 5 × (12 + 3) = 95, and the cap rises by (95 − 20) ÷ 40 = 1.
+        counter.TryAddPassengers(50);
+        counter.TryAddBodyParts();
+        Assert.Equal(95, counter.MaxPassengersCount);
+        Assert.Equal(15f, snake.MaxMagnitude, 3);
     }
 
     [Fact]

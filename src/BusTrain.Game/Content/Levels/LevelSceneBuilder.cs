@@ -76,13 +76,15 @@ public static class LevelSceneBuilder
             _flightTime = level.passengers.flightTime,
             _jumpDistanceY = level.passengers.jumpHeight,
         });
-        director._innerCanvas = world.CreateObject("InnerCanvas").AddComponent<InnerCanvas>();
+        director._innerCanvas = InnerCanvasLayout.Build(world);
         // The train waits on the first spawn point until the level director draws its start.
         director._snakeMaster = Train(world, LevelFile.Point(level.spawnPoints[0].position) + new Vector3(0f, 0.2f, 0f));
         director._transfersController = Transfers(world, level.transfers, theme);
         var stops = BusStops(world, level.busStops, theme);
         foreach (var point in Points(world, "SpawnPoints", level.spawnPoints)) director._snakeMasterSpawnPoints.Add(point);
         director._pointsForAI = Waypoints(world, level.waypoints);
+        director._snakeMasterAI = RivalBuilder.Build(world, level);
+        director._carsController = TrafficBuilder.Build(world, level);
         CameraRig(world, level.camera, director._snakeMaster.SnakeHeadPart.part);
         if (LevelHost.Autoplay) Autoplay(world, level, stops, director._transfersController);
         return director;

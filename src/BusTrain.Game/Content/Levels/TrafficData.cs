@@ -68,7 +68,7 @@ public sealed class RivalData
     public float movementSpeed = 240000f;
 
     /// <summary>Turning rate, degrees per second per m/s of speed.</summary>
-    public float maxRotationSpeed = 6f;
+    public float maxRotationSpeed = 8f;
 
     /// <summary>Base of the speed cap, m/s.</summary>
     public float maxMagnitude = 13f;
