@@ -173,10 +173,10 @@ class Map:
         self.taken.append((p[0], p[1], 10))
 
     def spawn(self, road, at):
-        for p, (dx, dz) in self.along(road, 1e9, at):
-            self.spawns.append({"position": [r1(p[0]), r1(p[1])], "rotation": r1(yaw_of(dx, dz))})
-            self.taken.append((p[0], p[1], 8))
-            return
+        """A spawn point on a road of the rival's loop, facing the way the loop runs there."""
+        p, (dx, dz), _ = self.clear_spot(road, at, 0, 8)
+        self.spawns.append({"position": [r1(p[0]), r1(p[1])], "rotation": r1(yaw_of(dx, dz))})
+        self.taken.append((p[0], p[1], 8))
 
     def hump(self, road, at, left=False, length=8, height=1.6, deck=12):
         """A jump on one lane of a straight stretch: a ramp up, a deck and a ramp down, passable both ways."""
@@ -300,8 +300,40 @@ class Map:
             self.taken.append((p[0], p[1], 2))
             count -= 1
 
-    def loop_waypoints(self, road, step):
-        self.waypoints = [[r1(p[0]), r1(p[1])] for p, _ in self.along(road, step)]
+    def loop_waypoints(self, loop, step, ahead=8.0):
+        """The rival's loop: a point every `step` metres, and one `ahead` metres in front of each spawn point
+        with none just behind it, so a rival starting there heads on along the loop."""
+        pts = loop["points"] + [loop["points"][0]]
+        lengths = [math.hypot(b[0] - a[0], b[1] - a[1]) for a, b in zip(pts, pts[1:])]
+        total = sum(lengths)
+
+        def arc_of(q):
+            best, arc, start = 1e9, 0.0, 0.0
+            for (a, b), length in zip(zip(pts, pts[1:]), lengths):
+                t = max(0.0, min(1.0, ((q[0] - a[0]) * (b[0] - a[0]) + (q[1] - a[1]) * (b[1] - a[1])) / (length * length)))
+                d = math.hypot(a[0] + t * (b[0] - a[0]) - q[0], a[1] + t * (b[1] - a[1]) - q[1])
+                if d < best:
+                    best, arc = d, start + t * length
+                start += length
+            assert best < 1, f"{self.name}: a spawn point off the rival's loop"
+            return arc
+
+        arcs = [k * step for k in range(int(total // step))]
+        for spawn in self.spawns:
+            s = arc_of(spawn["position"])
+            p, (dx, dz) = self.point_at(loop, s)
+            fx, fz = forward(spawn["rotation"])
+            assert dx * fx + dz * fz > 0.9, f"{self.name}: a spawn point faces against the rival's loop"
+            arcs = [a for a in arcs if not 0 < (a - s + ahead + 4) % total < 2 * ahead + 4 + 0.4 * step]
+            arcs.append((s + ahead) % total)
+        arcs.sort()
+        # Close the gaps the removals left, so no leg is much longer than a step, keeping clear of the spawn points.
+        starts = [arc_of(spawn["position"]) for spawn in self.spawns]
+        for a, b in list(zip(arcs, arcs[1:] + [arcs[0] + total])):
+            n = math.ceil((b - a) / step - 0.05)
+            fill = [(a + (b - a) * i / n) % total for i in range(1, n)]
+            arcs += [f for f in fill if all(not 0 < (f - s + ahead + 2) % total < 2 * ahead + 2 for s in starts)]
+        self.waypoints = [[r1(p[0]), r1(p[1])] for p, _ in (self.point_at(loop, a) for a in sorted(arcs))]
 
     def write(self, index, camera):
         level = {
@@ -354,9 +386,8 @@ def harbour():
     m.marker((-170, 0), "Beach")
     m.marker((85, 102.2), "Hotel")
     m.marker((-85, 102.2), "Museum")
-    m.spawn(quay, 30)
-    m.spawn(ring, 200)
-    m.spawn(pier_road, 40)
+    for at in (100, 400, 700):
+        m.spawn(ring, at)
     for road, ats in [(ring, [30, 130, 230, 330, 430, 530, 630, 730, 830]), (quay, [60, 190]), (avenue, [70]),
                       (pier_road, [130]), (east, [50]), (west, [80])]:
         for i, at in enumerate(ats):
@@ -420,9 +451,9 @@ def canyon():
     m.marker((-60, 190), "Museum")
     m.marker((-20, -205), "Factory")
     m.marker((pass_x(-20), -20), "Hotel")
-    m.spawn(highway, 200)
+    m.spawn(highway, 240)
     m.spawn(pass_road, 40)
-    m.spawn(cross_n, 60)
+    m.spawn(highway, 450)
     for road, ats in [(pass_road, [60, 130, 240, 330]), (highway, [70, 150, 290, 380, 470, 600, 700]),
                       (cross_n, [110]), (cross_s, [100]), (pass_road, [400])]:
         for i, at in enumerate(ats):
@@ -473,9 +504,8 @@ def snowy():
     roofs = ["#FAFCFF"]
     for key, a in [("Station", 0), ("School", 90), ("Hospital", 180), ("Library", 270)]:
         m.marker((135 * math.cos(math.radians(a + 22.5)), 135 * math.sin(math.radians(a + 22.5))), key)
-    m.spawn(ring, 40)
-    m.spawn(spokes[0], 40)
-    m.spawn(square, 20)
+    for at in (160, 400, 620):
+        m.spawn(ring, at)
     ring_len = 2 * math.pi * 135
     for i, at in enumerate([ring_len * k / 10 + 70 for k in range(10)]):
         m.stop(ring, at, side=1 if i % 2 == 0 else -1)

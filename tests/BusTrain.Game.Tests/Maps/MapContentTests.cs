@@ -63,6 +63,18 @@ public class MapContentTests
             Assert.True(MathF.Abs(Vector2.Dot(heading, roads.Direction(Flat(spawn.position)))) > 0.95f, $"spawn {spawn.position[0]} faces off its road");
         }
 
+        // A rival starting on a spawn point heads for the nearest waypoint: it lies a little ahead, and so does the next.
+        var waypoints = level.waypoints.Select(Flat).ToList();
+        foreach (var spawn in level.spawnPoints)
+        {
+            var at = Flat(spawn.position);
+            var heading = new Vector2(MathF.Sin(spawn.rotation * MathF.PI / 180f), MathF.Cos(spawn.rotation * MathF.PI / 180f));
+            var nearest = waypoints.IndexOf(waypoints.MinBy(w => Vector2.Distance(w, at)));
+            Assert.InRange(Vector2.Distance(waypoints[nearest], at), 3f, 20f);
+            Assert.True(Vector2.Dot(Vector2.Normalize(waypoints[nearest] - at), heading) > 0.9f, $"the waypoint nearest to the spawn at {at} is not ahead");
+            Assert.True(Vector2.Dot(Vector2.Normalize(waypoints[(nearest + 1) % waypoints.Count] - at), heading) > 0.5f);
+        }
+
         Assert.True(level.traffic.points.Count >= 10, $"{level.traffic.points.Count} traffic points");
         AssertLoopFollowsRoads(roads, level.traffic.points, maxOffset: 6f, maxTurnDegrees: 60f);
         Assert.True(level.waypoints.Count >= 8, $"{level.waypoints.Count} waypoints");

@@ -102,16 +102,30 @@ internal static class LevelDressing
         var points = road.points.Select(LevelFile.Point).ToList();
         if (road.closed) points.Add(points[0]);
         var half = road.width / 2f;
-        for (var i = 0; i + 1 < points.Count; i++)
+        var n = points.Count;
+        Vector3? Before(int i) => i > 0 ? points[i - 1] : road.closed ? points[n - 2] : null;
+        Vector3? After(int i) => i < n - 1 ? points[i + 1] : road.closed ? points[1] : null;
+        // How far a segment reaches past a joint: just so far that the outer edges of the two segments meet,
+        // which keeps gentle curves free of jutting corners; an open end reaches half the width, closing
+        // its junction with the road it meets.
+        float Reach(Vector3 from, Vector3 joint, Vector3? beyond)
+        {
+            if (beyond is not { } next) return half;
+            var turn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(joint - from), Vector3.Normalize(next - joint)), -1f, 1f));
+            return MathF.Min(half, (half + 0.4f) * MathF.Tan(turn / 2f)) + 0.05f;
+        }
+        for (var i = 0; i + 1 < n; i++)
         {
             var a = points[i] with { Y = 0.02f };
             var c = points[i + 1] with { Y = 0.02f };
             var along = Vector3.Normalize(c - a);
             var side = Vector3.Cross(Vector3.UnitY, along) * half;
-            // Overlap the joints a little so corners close.
-            var a2 = a - along * half;
-            var c2 = c + along * half;
-            b.Quad(a2 - side, a2 + side, c2 + side, c2 - side, Vector3.UnitY, Palette.Asphalt);
+            var a2 = a - along * Reach(points[i + 1], points[i], Before(i));
+            var c2 = c + along * Reach(points[i], points[i + 1], After(i + 1));
+            // Asphalt lies a centimetre over the kerbs, so that where roads meet or bend it covers the kerbs
+            // that run on across it and they show only along the outer edges.
+            var lift = Vector3.UnitY * 0.01f;
+            b.Quad(a2 - side + lift, a2 + side + lift, c2 + side + lift, c2 - side + lift, Vector3.UnitY, Palette.Asphalt);
             var kerb = Vector3.Cross(Vector3.UnitY, along) * 0.4f;
             foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
             {
@@ -121,7 +135,7 @@ internal static class LevelDressing
             var length = Vector3.Distance(a, c);
             for (var d = 2f; d + 3f < length; d += 7f)
             {
-                var p0 = a + along * d + Vector3.UnitY * 0.01f;
+                var p0 = a + along * d + lift * 2f;
                 var p1 = p0 + along * 3f;
                 var w = Vector3.Cross(Vector3.UnitY, along) * 0.18f;
                 b.Quad(p0 - w, p0 + w, p1 + w, p1 - w, Vector3.UnitY, Palette.RoadLine);
