@@ -62,6 +62,26 @@ public class RivalTests
         Assert.Empty(scene.Test.Errors);
     }
 
+    [Fact]
+    public void The_rival_carries_one_of_the_names_turned_to_read_from_the_players_bus()
+    {
+        using var scene = Versus([[-100f, -150f], [100f, 100f]]);
+        scene.World.RunFrames(2);
+        var label = Rival.GameObject.GetComponentInChildren<SnakeAIName>()!._title;
+        Assert.Contains(label.Text, BusTrain.Config.LocalizationManager.GetArrayStringParameter("snakeAINames"));
+        var toPlayer = Vector3.Normalize(SnakeMaster.Instance!.SnakeHead.Position - label.Transform.Position);
+        Assert.True(Vector3.Dot(label.Transform.Forward, toPlayer) < -0.99f, "the label does not face away from the player's bus");
+    }
+
+    [Fact]
+    public void Outside_the_versus_difficulty_no_rival_is_left()
+    {
+        using var scene = new LevelScene(difficulty: 1);
+        scene.World.RunFrames(1);
+        Assert.Null(SnakeMasterAI.Instance);
+        Assert.Null(scene.World.Find("SnakeMasterAI"));
+    }
+
     [Theory]
     [InlineData(4.8f, 1)]
     [InlineData(5.2f, 0)]
