@@ -162,18 +162,25 @@ public class RivalTests
         Assert.Empty(scene.Test.Errors);
     }
 
-    public static TheoryData<int> MapZeroSpawnPoints() => [0, 1, 2, 3];
+    public static TheoryData<int, int> SpawnPoints()
+    {
+        var cases = new TheoryData<int, int>();
+        foreach (var map in VersusEndToEndTests.Maps())
+            for (var spawn = 0; spawn < Maps.MapFiles.Load(map).spawnPoints.Count; spawn++) cases.Add(map, spawn);
+        return cases;
+    }
 
     [Theory]
-    [MemberData(nameof(MapZeroSpawnPoints))]
-    public void On_map_zero_the_rival_drives_its_loop_from_every_spawn_point(int spawn)
+    [MemberData(nameof(SpawnPoints))]
+    public void On_every_map_the_rival_drives_its_loop_from_every_spawn_point(int map, int spawn)
     {
-        var level = Maps.MapFiles.Load(0);
+        var level = Maps.MapFiles.Load(map);
         using var scene = new LevelScene(difficulty: 3, level: level);
         scene.Host.GodMode = true;
         var player = SnakeMaster.Instance!;
         player.HeadRigidbody.IsKinematic = true;
-        player.Transform.Position = new Vector3(150f, 0f, 150f);
+        // Parked off the roads, out of the rival's way.
+        player.Transform.Position = new Vector3(0f, -40f, 0f);
         var pose = level.spawnPoints[spawn];
         Rival.Transform.SetPositionAndRotation(LevelFile.Point(pose.position) + new Vector3(0f, 0.2f, 0f), Engine.Mathematics.MathUtil.Euler(0f, pose.rotation, 0f));
         scene.Director.LoadAI(BusModels.Get(4));
