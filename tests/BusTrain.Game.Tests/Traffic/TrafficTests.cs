@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusTrain.Audio;
 using BusTrain.Content.Levels;
+using BusTrain.Daily;
 using BusTrain.Engine.Physics;
 using BusTrain.Game.Tests.Level;
 using BusTrain.Game.Tests.Support;
@@ -65,6 +66,8 @@ public class TrafficTests
         Assert.False(cars[1].GameObject.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(cars[1].GameObject.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.Equal(1, LevelHost.Figures.CarsKnocked);
+        Assert.Equal(1, scene.Director.DailyTasksTriggered![EDailyTasksParamsId.knockCars]);
+        Assert.Equal(1, scene.Director.DailyTasksTriggered[EDailyTasksParamsId.knockItems]);
 
         // The child order still matches the list: the third car is now at index 1.
         Hitter(scene, LevelTags.BusAI, cars[2].Position);
@@ -91,6 +94,8 @@ public class TrafficTests
         Assert.All(props, p => Assert.True(p.IsDynamical));
         Assert.All(props, p => Assert.True(p._objectsForActivate.Single().ActiveSelf));
         Assert.Equal(2, LevelHost.Figures.PropsKnocked);
+        Assert.Equal(2, scene.Director.DailyTasksTriggered![EDailyTasksParamsId.knockItems]);
+        Assert.False(scene.Director.DailyTasksTriggered.ContainsKey(EDailyTasksParamsId.knockCars));
 
         scene.World.RunSeconds(DynamicalObject.TIME_TO_DESTROY - 1);
         Assert.False(cone.GameObject.IsDestroyed);

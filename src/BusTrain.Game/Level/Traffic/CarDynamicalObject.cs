@@ -1,4 +1,5 @@
 using System.Collections;
+using BusTrain.Daily;
 using BusTrain.Engine.Routines;
 
 namespace BusTrain.Level;
@@ -28,7 +29,7 @@ public sealed class CarDynamicalObject : DynamicalObject
     protected override void AdditionalAction()
     {
         base.AdditionalAction();
-        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.knockCars, 1);
+        InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.knockCars, 1);
         var index = Transform.SiblingIndex;
         var wasDriven = Transform.Parent is not null;
         Transform.SetParent(null);

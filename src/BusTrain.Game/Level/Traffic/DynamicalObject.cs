@@ -1,4 +1,5 @@
 using System.Collections;
+using BusTrain.Daily;
 using System.Numerics;
 using BusTrain.Audio;
 using BusTrain.Engine.Physics;
@@ -72,7 +73,7 @@ public class DynamicalObject : Component, ITimer
     /// <summary>What a knock adds to the level's daily-task counts.</summary>
     protected virtual void AdditionalAction()
     {
-        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.knockItems, 1);
+        InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.knockItems, 1);
     }
 
     protected override void OnTriggerEnter(Collider other)
