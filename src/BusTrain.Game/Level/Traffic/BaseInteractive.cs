@@ -39,8 +39,10 @@ public abstract class BaseInteractive : Component
         _castFrame = world.Time.FrameCount;
         _pressed.Clear();
         if (world.Rendering.MainCamera is not { } camera) return _pressed;
-        foreach (var pointer in world.Input.Pointers)
+        var pointers = world.Input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
         {
+            var pointer = pointers[i];
             if (!pointer.Pressed || world.Ui.IsPointerOverUi(pointer.Id)) continue;
             var (origin, direction) = camera.ScreenPointToRay(pointer.Position, world.Input.ScreenSize);
             if (world.Physics.Raycast(origin, direction, RayLength, out RaycastHit hit)) _pressed.Add(hit.Transform);
