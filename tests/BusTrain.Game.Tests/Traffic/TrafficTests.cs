@@ -111,6 +111,20 @@ public class TrafficTests
     }
 
     [Fact]
+    public void A_knocked_prop_thrown_into_a_destroyer_zone_is_removed()
+    {
+        var level = TrafficScene.Flat(null, 0, new PropData { kind = "Crate", position = [60f, -200f] });
+        level.destroyerZones.Add(new ZoneData { position = [68f, 0f, -200f], size = [6f, 8f, 12f] });
+        using var scene = new LevelScene(level: level);
+        var crate = scene.World.Find("Props")!.Transform.GetChild(0).GameObject;
+        // The rival's tag: the zone ignores it outside the versus difficulty.
+        Hitter(scene, LevelTags.BusAI, new Vector3(56f, 0f, -200f)).GetComponent<Rigidbody>()!.Velocity = new Vector3(10f, 0f, 0f);
+        scene.World.RunSeconds(2);
+        Assert.True(crate.IsDestroyed);
+        Assert.NotNull(InnerDirector.Instance);
+    }
+
+    [Fact]
     public void Two_hits_within_three_seconds_play_one_sound()
     {
         using var scene = new LevelScene(level: TrafficScene.Flat(null, 0, new PropData { kind = "Kiosk", position = [20f, -200f] }));
