@@ -22,6 +22,6 @@ public sealed class LaunchRunner : Component
     {
         if (!_choices.Autoplay || GlobalDirector.Instance is not { MainMenuCanvas: { IsReady: true } canvas } director) return;
         if (director.GetComponent<LaunchRunner>() != this) return;
-        director.LoadGameScene(canvas.CheckReadyToLoad);
+        canvas.StartGameHelper();
     }
 }

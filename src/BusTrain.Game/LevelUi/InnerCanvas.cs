@@ -57,6 +57,7 @@ public sealed partial class InnerCanvas : Component, IController
     private float _jumpLineWidth;
     private RoutineHandle? _giveRewardCoroutine;
     private Action<bool>? _retryCheck;
+    private float _shownTimer = float.NaN;
 
     // The hider's fades run on real time: a window that pauses the level must not hold the cover half-way.
     private const float StartFadeSeconds = 1f;
@@ -116,9 +117,19 @@ public sealed partial class InnerCanvas : Component, IController
         leftRightController?.GameObject.SetActive(buttons);
     }
 
-    public void SetGameOverTimer(float time) => _gameOverTimer.Text = time.ToString(CultureInfo.CurrentCulture) + "s";
+    /// <summary>Called every physics step of a countdown; the text is made anew only when the shown tenth changes.</summary>
+    public void SetGameOverTimer(float time)
+    {
+        if (time == _shownTimer) return;
+        _shownTimer = time;
+        _gameOverTimer.Text = time.ToString(CultureInfo.CurrentCulture) + "s";
+    }
 
-    public void ResetGameOverTimer() => _gameOverTimer.Text = "";
+    public void ResetGameOverTimer()
+    {
+        _shownTimer = float.NaN;
+        _gameOverTimer.Text = "";
+    }
 
     /// <summary>Opens the exit window (<paramref name="nativePause"/>) or toggles it; the level stands still while it is open.</summary>
     public void SwitchExitWindow(bool nativePause)
@@ -181,8 +192,9 @@ public sealed partial class InnerCanvas : Component, IController
     private void SetJumpLine(float jumpTime, float maxJumpTime)
     {
         // No charge can be held while the capacity allows none; the bar is then empty rather than undefined.
+        // A charge spent past zero in the last step still shows an empty bar.
         var width = maxJumpTime > 0f ? _jumpLineWidth / maxJumpTime * jumpTime : 0f;
-        _jumpLine.SetWidth(width);
+        _jumpLine.SetWidth(Math.Clamp(width, 0f, _jumpLineWidth));
     }
 
     private void SetCaptions()
@@ -216,6 +228,8 @@ public sealed partial class InnerCanvas : Component, IController
 
     private void FadeInHider(Action done)
     {
+        // A start fade still running (a window reached by keys while the level uncovers) gives way.
+        World.Tweens.Kill(_loadingHider);
         _loadingHider.BlocksRaycasts = true;
         _loadingHider.DoFade(1f, LeaveFadeSeconds).SetUpdate(true).OnComplete(done);
     }

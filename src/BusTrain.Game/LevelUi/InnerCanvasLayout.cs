@@ -42,7 +42,6 @@ public static class InnerCanvasLayout
 
         Passengers(world, root, ui);
         ui._gameOverTimer = Text(world, "GameOverTimer", root, TopCentre, new Vector2(0f, 140f), new Vector2(620f, 170f), 130f, Alarm, Ink);
-        ui._exitButton = RoundButton(world, "ExitButton", root, TopRight, new Vector2(-(Margin + 64f), Margin + 64f), 128f, HudIcons.Pause);
         ui._cheatsButton = Button(world, "CheatsButton", root, TopLeft, new Vector2(Margin + 110f, Margin + 200f), new Vector2(220f, 80f), Orange, out var cheats);
         cheats.Text = "Cheats";
 
@@ -53,6 +52,8 @@ public static class InnerCanvasLayout
         JumpBar(world, root, ui);
 
         ExitWindow(world, root, ui);
+        // Over the exit window's shade, so the same button closes the window again.
+        ui._exitButton = RoundButton(world, "ExitButton", root, TopRight, new Vector2(-(Margin + 64f), Margin + 64f), 128f, HudIcons.Pause);
         GameOverWindow(world, root, ui);
         ConfirmWindow(world, root, ui);
         Hider(world, root, ui);

@@ -1,20 +1,76 @@
-using System.Collections;
+using System.Globalization;
 using BusTrain.App;
+using BusTrain.Config;
 using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
+using BusTrain.Engine.Tweening;
+using BusTrain.Engine.Ui;
+using BusTrain.Ui;
 
 namespace BusTrain.Menu;
 
 /// <summary>
-/// The main menu's canvas: plays its entrance, shows the current choices and hands control back to the
-/// director through <c>loadOnDone</c> once its menu is set up.
+/// The main menu screen: plays its entrance (a title card on the first start, a short fade after a level),
+/// shows and steps the three choices, offers buying a locked map or bus model, shows the currencies, switches
+/// the side windows, asks before quitting and starts a level. Every choice, price and count lives in the
+/// director; the canvas keeps only references and a few flags.
 /// </summary>
-public sealed class MainMenuCanvas : Component
+public sealed partial class MainMenuCanvas : Component
 {
-    /// <summary>Seconds from <see cref="Init"/> to the end of the long first-start entrance.</summary>
+    /// <summary>Seconds from <see cref="Init"/> to the menu set-up of the long first-start entrance.</summary>
     public const float FirstStartEntranceSeconds = 5.2f;
 
+    private readonly bool _isTest;
+    private MainMenuAnimationsController? _animationsController;
+    private FadeGroup _startLoadingScreen = null!;
+    private FadeGroup _loadingScreenTitle = null!;
+    private FadeGroup _loadingScreen = null!;
+    private FadeGroup _leftButtonsGroup = null!;
+    private Label _difficultyDescription = null!;
+    private Image _difficultyBackGround = null!;
+    private ChoiceGroup _difficultyChoiceGroup = null!;
+    private ChoiceGroup _mapChoiceGroups = null!;
+    private ChoiceGroup _snakeChoiceGroups = null!;
+    private AudioTextButton _playButton = null!;
+    private Label _ticketsCount = null!;
+    private Label _goldCount = null!;
+    private GameObject _settingsWindow = null!;
+    private AudioButton _settingsButton = null!;
+    private GameObject _statisticsWindow = null!;
+    private AudioButton _statisticsButton = null!;
+    private GameObject _chooseControlTypeWindow = null!;
+    private AudioButton _chooseControlTypeButton = null!;
+    private GameObject _dailyTasksWindow = null!;
+    private AudioButton _dailyTasksButton = null!;
+    private AudioButton _exitButton = null!;
+    private GameObject _exitWindow = null!;
+    private AudioTextButton _exitCancelButton = null!;
+    private AudioTextButton _exitApplyButton = null!;
+    private BuyButton _buyMapButton = null!;
+    private BuyButton _buySnakeButton = null!;
+    private GameObject _confirmWindow = null!;
+    private Label _confirmTitle = null!;
+    private AudioTextButton _confirmApplyButton = null!;
+    private AudioTextButton _confirmCancelButton = null!;
+    private Image _currencyImage = null!;
+    private Sprite[] _currencySprites = [];
+    private Label _startTitle = null!;
+    private Label _exitQuestion = null!;
+    private Label _exitCancelButtonTitle = null!;
+    private Label _exitApplyButtonTitle = null!;
+    private Label _confirmApplyButtonTitle = null!;
+    private Label _confirmCancelButtonTitle = null!;
+    private Label _updateText = null!;
     private GlobalDirector? _globalDirector;
+    private GameObject? _currentWindow;
+    private RoutineHandle? _dailyBonusRoutine;
+    private RoutineHandle? _rateUsRoutine;
+    private RoutineHandle? _tutorialRoutine;
+
+    public MainMenuCanvas() : this(false) { }
+
+    /// <param name="isTest">Plays the short entrance even on the first start.</param>
+    public MainMenuCanvas(bool isTest) => _isTest = isTest;
 
     public GlobalDirector? Director => _globalDirector;
 
@@ -24,29 +80,111 @@ public sealed class MainMenuCanvas : Component
     public void Init(GlobalDirector globalDirector, Action? playMusicAction, Action? loadOnDone)
     {
         _globalDirector = globalDirector;
-        playMusicAction?.Invoke();
-        StartRoutine(Entrance(GlobalDirector.isFirstLoading ? FirstStartEntranceSeconds : 0f, loadOnDone));
+        _playButton.AddListener(StartGameHelper);
+        if (!GlobalDirector.isFirstLoading || _isTest) ShortEntrance(playMusicAction, loadOnDone);
+        else LongEntrance(playMusicAction, loadOnDone);
+
+        _difficultyChoiceGroup.leftButton.AddListener(() => OnDifficultyChooseButtonClick(-1));
+        _difficultyChoiceGroup.rightButton.AddListener(() => OnDifficultyChooseButtonClick(+1));
+        _mapChoiceGroups.leftButton.AddListener(() => OnMapChooseButtonClick(-1));
+        _mapChoiceGroups.rightButton.AddListener(() => OnMapChooseButtonClick(+1));
+        _snakeChoiceGroups.leftButton.AddListener(() => OnSnakeChooseButtonClick(-1));
+        _snakeChoiceGroups.rightButton.AddListener(() => OnSnakeChooseButtonClick(+1));
+        _settingsButton.AddListener(SwitchSettingsWindow);
+        _chooseControlTypeButton.AddListener(SwitchChooseControlWindow);
+        _dailyTasksButton.AddListener(SwitchDailyTasksWindow);
+        _statisticsButton.AddListener(SwitchStatisticsWindow);
+        _exitButton.AddListener(() => _exitWindow.SetActive(true));
+        _exitCancelButton.AddListener(() => _exitWindow.SetActive(false));
+        _exitApplyButton.AddListener(World.Platform.Quit);
+        _buyMapButton.button.AddListener(OnBuyMapButtonClick);
+        _buySnakeButton.button.AddListener(OnBuySnakeButtonClick);
+        _confirmCancelButton.AddListener(() => _confirmWindow.SetActive(false));
+        UpdateCurrencyInfo();
     }
 
-    public void UpdateCurrencyInfo() { }
-
-    public void OnMapChooseButtonClick(int index) => _globalDirector?.ChangeMap(index);
-
-    public void OnSnakeChooseButtonClick(int index) => _globalDirector?.ChangeSnake(index);
-
-    /// <summary>Readiness check handed to the director with the play button: the menu may go at once.</summary>
-    public bool CheckReadyToLoad() => true;
-
-    protected override void OnDisable() => _globalDirector = null;
-
-    private IEnumerator Entrance(float seconds, Action? loadOnDone)
+    /// <summary>Shows both balances, each counter as wide as its text, and recolours the buy buttons for them.</summary>
+    public void UpdateCurrencyInfo()
     {
-        if (seconds > 0f) yield return new WaitForSeconds(seconds);
-        if (_globalDirector is null) yield break;
-        _globalDirector.ChangeDifficulty(0);
+        if (_globalDirector is null) return;
+        ShowCount(_ticketsCount, _globalDirector.GlobalData.ticketsCount);
+        ShowCount(_goldCount, _globalDirector.GlobalData.tokenCount);
+        UpdateStateBuyMapButton();
+        UpdateStateBuySnakeButton();
+    }
+
+    protected override void Awake() => Build();
+
+    protected override void OnDisable()
+    {
+        _globalDirector = null;
+        _playButton.RemoveAllListeners();
+        foreach (var row in (ReadOnlySpan<ChoiceGroup>)[_difficultyChoiceGroup, _mapChoiceGroups, _snakeChoiceGroups])
+        {
+            row.leftButton.RemoveAllListeners();
+            row.rightButton.RemoveAllListeners();
+        }
+        _settingsButton.RemoveAllListeners();
+        _chooseControlTypeButton.RemoveAllListeners();
+        _statisticsButton.RemoveAllListeners();
+        StopRoutine(_dailyBonusRoutine);
+        StopRoutine(_rateUsRoutine);
+        StopRoutine(_tutorialRoutine);
+        _dailyBonusRoutine = _rateUsRoutine = _tutorialRoutine = null;
+    }
+
+    private void ShortEntrance(Action? playMusicAction, Action? loadOnDone)
+    {
+        _startLoadingScreen.BlocksRaycasts = false;
+        _loadingScreen.Alpha = 1f;
+        _loadingScreen.DoFade(0f, 0.5f).OnComplete(() => _startLoadingScreen.BlocksRaycasts = false);
+        _loadingScreenTitle.Alpha = 0f;
+        playMusicAction?.Invoke();
+        MenuSetUp(loadOnDone);
+    }
+
+    private void LongEntrance(Action? playMusicAction, Action? loadOnDone)
+    {
+        _loadingScreenTitle.DoFade(1f, 0.5f).OnComplete(playMusicAction);
+        _loadingScreenTitle.DoFade(0f, 1.5f).SetDelay(3.7f).OnComplete(() => MenuSetUp(loadOnDone));
+        _startLoadingScreen.Alpha = 1f;
+        _startLoadingScreen.DoFade(0f, 0.5f).SetDelay(5.4f).OnComplete(() => _startLoadingScreen.BlocksRaycasts = false);
+        _leftButtonsGroup.Alpha = 0f;
+        _leftButtonsGroup.DoFade(1f, 0.5f).SetDelay(5.6f);
+    }
+
+    private void MenuSetUp(Action? loadOnDone)
+    {
+        if (_globalDirector is null) return;
+        SetTranslations();
+        OnDifficultyChooseButtonClick(0);
         OnMapChooseButtonClick(0);
         OnSnakeChooseButtonClick(0);
+        _dailyBonusRoutine = StartRoutine(TryOpenDailyBonusWindow(TryCreateMainMenuTutorial));
         IsReady = true;
         loadOnDone?.Invoke();
+    }
+
+    private void SetTranslations()
+    {
+        _startTitle.Text = LocalizationManager.Localize("startTitle");
+        _exitQuestion.Text = LocalizationManager.Localize("exitGameWindow.Question");
+        _exitCancelButtonTitle.Text = LocalizationManager.Localize("exitGameWindow.No");
+        _exitApplyButtonTitle.Text = LocalizationManager.Localize("exitGameWindow.Yes");
+        _confirmApplyButtonTitle.Text = LocalizationManager.Localize("confirmWindow.Apply");
+        _confirmCancelButtonTitle.Text = LocalizationManager.Localize("confirmWindow.Cancel");
+        SetLayoutTranslations();
+        var update = LocalizationManager.Localize("updateText");
+        if (update.Length == 0) return;
+        _updateText.Text = update;
+        _updateText.Transform.DoScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private static void ShowCount(Label label, int count)
+    {
+        label.Text = count.ToString(CultureInfo.InvariantCulture);
+        label.RectTransform.SetWidth(label.PreferredWidth);
+        // The pill around it: the icon's visible part on the left, the number's margin on the right.
+        label.RectTransform.Parent?.SetWidth(label.PreferredWidth + 112f);
     }
 }

@@ -3,6 +3,8 @@ using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Content.Buses;
+using BusTrain.Content.Menu;
+using BusTrain.Content.Themes;
 using BusTrain.Developer;
 using BusTrain.Engine;
 using BusTrain.Engine.Rendering;
@@ -15,6 +17,9 @@ namespace BusTrain.Menu;
 public sealed record MainMenuSceneSetup(AudioDataBase Sounds, MusicsDataBase Music)
 {
     public LaunchChoices Choices { get; init; } = new();
+
+    /// <summary>Display spots of the scenery, one per map.</summary>
+    public int MapCount { get; init; } = DirectorCatalogue.Maps().Length;
 }
 
 /// <summary>
@@ -23,6 +28,13 @@ public sealed record MainMenuSceneSetup(AudioDataBase Sounds, MusicsDataBase Mus
 /// </summary>
 public static class MainMenuScene
 {
+    /// <summary>Distance between two display spots along x.</summary>
+    public const float SpotSpacing = 160f;
+
+    /// <summary>The outing run: the bus accelerates by this factor for this many seconds (about 20 m).</summary>
+    public const float OutingSpeed = 10f;
+    public const float OutingSeconds = 2f;
+
     public static Action<Scene> Builder(World world, MainMenuSceneSetup setup) => _ => Build(world, setup);
 
     private static void Build(World world, MainMenuSceneSetup setup)
@@ -40,16 +52,35 @@ public static class MainMenuScene
         directorObject.AddComponent(director);
         directorObject.AddComponent(new LaunchRunner(setup.Choices));
 
-        world.CreateObject("MainMenuCanvas").AddComponent<MainMenuCanvas>();
+        var canvas = world.CreateObject("MainMenuCanvas").AddComponent(new MainMenuCanvas());
+        canvas.AnimationsController = BuildScenery(world, setup.MapCount);
+    }
 
-        var scenery = world.CreateObject("MainMenuAnimationsController");
-        scenery.AddComponent<MainMenuAnimationsController>();
-        var camera = world.CreateObject("MenuCamera", scenery.Transform);
-        camera.Transform.Position = new Vector3(0f, 6f, -12f);
-        camera.Transform.LookAt(Vector3.Zero);
-        camera.AddComponent(new Camera { FieldOfView = 50f, ClearColor = new Engine.Mathematics.Color(0.55f, 0.78f, 0.95f, 1f) });
-        var sun = world.CreateObject("Sun", scenery.Transform);
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
-        sun.AddComponent(new DirectionalLight());
+    /// <summary>
+    /// The scenery: a display spot per map, dressed in its theme, far enough apart that the camera frames one
+    /// at a time; the camera starts at the spot of the current map.
+    /// </summary>
+    private static MainMenuAnimationsController BuildScenery(World world, int mapCount)
+    {
+        var root = world.CreateObject("MainMenuAnimationsController");
+        var themes = Enumerable.Range(0, mapCount).Select(MapThemes.ForMap).ToArray();
+        var holders = new Transform[mapCount];
+        var points = new Transform[mapCount];
+        for (var i = 0; i < mapCount; i++)
+        {
+            var spot = DisplaySpots.Create(themes[i]).Instantiate(world, new Vector3(i * SpotSpacing, 0f, 0f), Quaternion.Identity, root.Transform);
+            holders[i] = spot.Transform.Find("ModelHolder")!;
+            points[i] = spot.Transform.Find("CameraPoint")!;
+        }
+        var camera = world.CreateObject("MenuCamera", root.Transform);
+        var first = Math.Clamp(GlobalDirector.Instance?.MapIndex ?? 0, 0, mapCount - 1);
+        camera.Transform.Position = points[first].Position;
+        camera.Transform.Forward = DisplaySpots.CameraDirection;
+        var lens = camera.AddComponent(new Camera { FieldOfView = 38f });
+        var sun = world.CreateObject("Sun", root.Transform);
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.5f, -1f, -0.35f));
+        sun.AddComponent(new DirectionalLight { Intensity = 0.9f });
+        world.Rendering.Settings.AmbientColor = new Engine.Mathematics.Color(0.52f, 0.55f, 0.62f);
+        return root.AddComponent(new MainMenuAnimationsController(lens, camera.Transform, holders, points, OutingSpeed, OutingSeconds, themes));
     }
 }

@@ -1,0 +1,111 @@
+using BusTrain.Engine.Input;
+using BusTrain.Engine.Ui;
+using BusTrain.Ui;
+
+namespace BusTrain.Menu;
+
+/// <summary>
+/// Keyboard and gamepad: up and down pick a row (marked by a frame once the keys are used), left and right
+/// step it, Enter plays (or buys what keeps play locked), Escape closes what is open or asks before quitting.
+/// In a question, left and right pick the answer and Enter gives it. Keys press the buttons themselves, so
+/// sounds, locks and listeners stay the same as with the mouse.
+/// </summary>
+public sealed partial class MainMenuCanvas
+{
+    private const float StickThreshold = 0.6f;
+
+    private int _focusedRow;
+    private bool _keysUsed;
+    private GamepadButton? _stickHeld;
+    private GamepadButton? _stickPushed;
+
+    /// <summary>The row the keys step: 0 difficulty, 1 map, 2 bus model.</summary>
+    public int FocusedRow => _focusedRow;
+
+    protected override void Update()
+    {
+        ReadStick();
+        if (_globalDirector is null || !IsReady || _startLoadingScreen.BlocksRaycasts || !_leftButtonsGroup.Interactable) return;
+        if (_exitWindow.ActiveSelf) Question(_exitCancelButton, _exitApplyButton, _exitCancelButton);
+        else if (_confirmWindow.ActiveSelf) Question(_confirmCancelButton, _confirmApplyButton, _confirmApplyButton);
+        else if (Back()) CloseOrAskToQuit();
+        else if (_currentWindow is not { ActiveSelf: true }) MenuKeys();
+    }
+
+    private void MenuKeys()
+    {
+        if (Pressed(Key.Up, GamepadButton.DPadUp)) FocusRow(_focusedRow + 2);
+        else if (Pressed(Key.Down, GamepadButton.DPadDown)) FocusRow(_focusedRow + 1);
+        else if (Pressed(Key.Left, GamepadButton.DPadLeft)) Press(Row(_focusedRow).leftButton);
+        else if (Pressed(Key.Right, GamepadButton.DPadRight)) Press(Row(_focusedRow).rightButton);
+        else if (Pressed(Key.Enter, GamepadButton.South) || World.Input.WasButtonPressed(GamepadButton.Start)) PlayOrBuy();
+    }
+
+    private void FocusRow(int row)
+    {
+        _focusedRow = row % _rowFrames.Length;
+        _keysUsed = true;
+        for (var i = 0; i < _rowFrames.Length; i++) _rowFrames[i].SetActive(i == _focusedRow);
+    }
+
+    private ChoiceGroup Row(int row) => row switch
+    {
+        0 => _difficultyChoiceGroup,
+        1 => _mapChoiceGroups,
+        _ => _snakeChoiceGroups,
+    };
+
+    /// <summary>Plays when play is open; otherwise offers the purchase that keeps it locked, the marked row's first.</summary>
+    private void PlayOrBuy()
+    {
+        if (!_keysUsed) FocusRow(_focusedRow);
+        if (Press(_playButton)) return;
+        var marked = _focusedRow == 2 ? _buySnakeButton : _buyMapButton;
+        var other = marked == _buyMapButton ? _buySnakeButton : _buyMapButton;
+        if (!(marked.gameObject.ActiveSelf && Press(marked.button)) && other.gameObject.ActiveSelf) Press(other.button);
+    }
+
+    private void CloseOrAskToQuit()
+    {
+        if (_currentWindow is { ActiveSelf: true } window) SwitchWindow(window);
+        else Press(_exitButton);
+    }
+
+    /// <summary>A two-answer question: left and right move between the answers, Enter gives the chosen one, Escape the first.</summary>
+    private void Question(AudioButton cancel, AudioButton apply, AudioButton preferred)
+    {
+        var cancelButton = cancel.GetComponent<Button>();
+        var applyButton = apply.GetComponent<Button>();
+        var focused = World.Ui.Focused;
+        if (focused != cancelButton && focused != applyButton) World.Ui.SetFocus(focused = preferred.GetComponent<Button>());
+        if (Back()) Press(cancel);
+        else if (Pressed(Key.Left, GamepadButton.DPadLeft)) World.Ui.SetFocus(cancelButton);
+        else if (Pressed(Key.Right, GamepadButton.DPadRight)) World.Ui.SetFocus(applyButton);
+        else if (Pressed(Key.Enter, GamepadButton.South)) Press(focused == cancelButton ? cancel : apply);
+    }
+
+    private bool Back() => Pressed(Key.Escape, GamepadButton.East) || World.Input.WasKeyPressed(Key.Backspace);
+
+    private bool Pressed(Key key, GamepadButton button) =>
+        World.Input.WasKeyPressed(key) || World.Input.WasButtonPressed(button) || _stickPushed == button;
+
+    /// <summary>The left stick pushed past the threshold counts once, as the d-pad button of its direction.</summary>
+    private void ReadStick()
+    {
+        var x = World.Input.GetAxis(GamepadAxis.LeftX);
+        var y = World.Input.GetAxis(GamepadAxis.LeftY);
+        GamepadButton? held = MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold ? null
+            : MathF.Abs(x) > MathF.Abs(y) ? x > 0f ? GamepadButton.DPadRight : GamepadButton.DPadLeft
+            : y > 0f ? GamepadButton.DPadDown : GamepadButton.DPadUp;
+        _stickPushed = held != _stickHeld ? held : null;
+        _stickHeld = held;
+    }
+
+    /// <summary>Clicks a button as the pointer would: only while it works.</summary>
+    private static bool Press(BaseButton button)
+    {
+        if (button.GetComponent<Button>() is not { } control || !control.IsInteractable()) return false;
+        control.OnClick.Invoke();
+        return true;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+using BusTrain.Engine.Scenes;
+using BusTrain.Engine.Tweening;
+
+namespace BusTrain.Menu;
+
+public sealed partial class MainMenuCanvas
+{
+    /// <summary>Readiness check handed to the director with the play button: the bus has driven off the podium.</summary>
+    public bool CheckReadyToLoad() => _animationsController?.readyToLoad ?? true;
+
+    /// <summary>
+    /// Starts the level of the current map: the director loads it behind the loading picture while the bus
+    /// drives off the podium; the level is shown once that run ends.
+    /// </summary>
+    public void StartGameHelper()
+    {
+        if (_globalDirector is null) return;
+        _globalDirector.LoadGameScene(CheckReadyToLoad);
+        _startLoadingScreen.BlocksRaycasts = true;
+        _loadingScreen.DoFade(1f, 0.5f).SetDelay(1f).OnComplete(() => _startLoadingScreen.BlocksRaycasts = false);
+        _leftButtonsGroup.Interactable = false;
+        _leftButtonsGroup.DoFade(0f, 0.5f);
+        _animationsController?.StartSnakeOuting(true);
+    }
+
+    private void SwitchSettingsWindow() => SwitchWindow(_settingsWindow);
+
+    private void SwitchChooseControlWindow() => SwitchWindow(_chooseControlTypeWindow);
+
+    private void SwitchDailyTasksWindow() => SwitchWindow(_dailyTasksWindow);
+
+    private void SwitchStatisticsWindow() => SwitchWindow(_statisticsWindow);
+
+    /// <summary>At most one side window is open; its own button closes it again.</summary>
+    private void SwitchWindow(GameObject window)
+    {
+        if (_currentWindow is not null && _currentWindow != window) _currentWindow.SetActive(false);
+        if (window.ActiveSelf)
+        {
+            window.SetActive(false);
+            return;
+        }
+        window.SetActive(true);
+        _currentWindow = window;
+    }
+
+    /// <summary>The first of the start-up prompts; the calendar it may show comes later, so for now it goes straight on.</summary>
+    private IEnumerator TryOpenDailyBonusWindow(Action? onComplete)
+    {
+        onComplete?.Invoke();
+        yield break;
+    }
+
+    /// <summary>The menu tutorial's gate; the tutorial overlay comes later, so there is nothing to offer yet.</summary>
+    private void TryCreateMainMenuTutorial() { }
+}
