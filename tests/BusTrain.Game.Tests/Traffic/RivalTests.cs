@@ -62,6 +62,26 @@ public class RivalTests
         Assert.Empty(scene.Test.Errors);
     }
 
+    [Fact]
+    public void The_rival_carries_one_of_the_names_turned_to_read_from_the_players_bus()
+    {
+        using var scene = Versus([[-100f, -150f], [100f, 100f]]);
+        scene.World.RunFrames(2);
+        var label = Rival.GameObject.GetComponentInChildren<SnakeAIName>()!._title;
+        Assert.Contains(label.Text, BusTrain.Config.LocalizationManager.GetArrayStringParameter("snakeAINames"));
+        var toPlayer = Vector3.Normalize(SnakeMaster.Instance!.SnakeHead.Position - label.Transform.Position);
+        Assert.True(Vector3.Dot(label.Transform.Forward, toPlayer) < -0.99f, "the label does not face away from the player's bus");
+    }
+
+    [Fact]
+    public void Outside_the_versus_difficulty_no_rival_is_left()
+    {
+        using var scene = new LevelScene(difficulty: 1);
+        scene.World.RunFrames(1);
+        Assert.Null(SnakeMasterAI.Instance);
+        Assert.Null(scene.World.Find("SnakeMasterAI"));
+    }
+
     [Theory]
     [InlineData(4.8f, 1)]
     [InlineData(5.2f, 0)]
@@ -142,18 +162,25 @@ public class RivalTests
         Assert.Empty(scene.Test.Errors);
     }
 
-    public static TheoryData<int> MapZeroSpawnPoints() => [0, 1, 2, 3];
+    public static TheoryData<int, int> SpawnPoints()
+    {
+        var cases = new TheoryData<int, int>();
+        foreach (var map in VersusEndToEndTests.Maps())
+            for (var spawn = 0; spawn < Maps.MapFiles.Load(map).spawnPoints.Count; spawn++) cases.Add(map, spawn);
+        return cases;
+    }
 
     [Theory]
-    [MemberData(nameof(MapZeroSpawnPoints))]
-    public void On_map_zero_the_rival_drives_its_loop_from_every_spawn_point(int spawn)
+    [MemberData(nameof(SpawnPoints))]
+    public void On_every_map_the_rival_drives_its_loop_from_every_spawn_point(int map, int spawn)
     {
-        var level = Maps.MapFiles.Load(0);
+        var level = Maps.MapFiles.Load(map);
         using var scene = new LevelScene(difficulty: 3, level: level);
         scene.Host.GodMode = true;
         var player = SnakeMaster.Instance!;
         player.HeadRigidbody.IsKinematic = true;
-        player.Transform.Position = new Vector3(150f, 0f, 150f);
+        // Parked off the roads, out of the rival's way.
+        player.Transform.Position = new Vector3(0f, -40f, 0f);
         var pose = level.spawnPoints[spawn];
         Rival.Transform.SetPositionAndRotation(LevelFile.Point(pose.position) + new Vector3(0f, 0.2f, 0f), Engine.Mathematics.MathUtil.Euler(0f, pose.rotation, 0f));
         scene.Director.LoadAI(BusModels.Get(4));

@@ -76,7 +76,7 @@ public class TrafficTests
     }
 
     [Fact]
-    public void A_knocked_prop_shows_its_effect_and_stays_unless_it_is_removed_ten_seconds_later()
+    public void A_knocked_prop_flies_off_shows_its_effect_and_stays_unless_it_is_removed_ten_seconds_later()
     {
         using var scene = new LevelScene(level: TrafficScene.Flat(null, 0,
             new PropData { kind = "Bench", position = [20f, -200f] },
@@ -85,18 +85,23 @@ public class TrafficTests
         var (bench, cone) = (props[0], props[1]);
         Assert.All(props, p => Assert.False(p._objectsForActivate.Single().ActiveSelf));
 
-        Hitter(scene, LevelTags.Bus, new Vector3(20f, 0f, -200f));
+        Hitter(scene, LevelTags.Bus, new Vector3(16f, 0f, -200f)).GetComponent<Rigidbody>()!.Velocity = new Vector3(10f, 0f, 0f);
         Hitter(scene, LevelTags.Bus, new Vector3(40f, 0f, -200f));
-        scene.World.RunFrames(3);
+        scene.World.RunSeconds(0.5);
         Assert.All(props, p => Assert.True(p.IsDynamical));
         Assert.All(props, p => Assert.True(p._objectsForActivate.Single().ActiveSelf));
         Assert.Equal(2, LevelHost.Figures.PropsKnocked);
 
-        scene.World.RunSeconds(DynamicalObject.TIME_TO_DESTROY - 0.5);
+        scene.World.RunSeconds(DynamicalObject.TIME_TO_DESTROY - 1);
         Assert.False(cone.GameObject.IsDestroyed);
         scene.World.RunSeconds(1);
         Assert.True(cone.GameObject.IsDestroyed);
         Assert.False(bench.GameObject.IsDestroyed);
+        // Thrown clear of what hit it, and come to rest on the ground.
+        var rest = bench.Transform.Position;
+        Assert.True(rest.X > 23f, $"the bench stayed at {rest}");
+        Assert.InRange(rest.Y, -0.05f, 1f);
+        Assert.True(bench.GetComponent<Rigidbody>()!.Velocity.Length() < 0.1f);
         Assert.Empty(scene.Test.Errors);
     }
 

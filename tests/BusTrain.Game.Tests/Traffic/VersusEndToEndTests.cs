@@ -43,13 +43,18 @@ public class VersusEndToEndTests
         rig.World.RunSeconds(10);
         Assert.Contains(cars, c => Vector3.Distance(c.Key.Position, c.Value) > 30f);
 
-        // Real time for the periodic probe's answers to come in.
-        for (var second = 10; second < 120; second += 10)
+        // After a game over the bot starts a new level, with a new rival; the real-time pauses let the periodic probe's answers in.
+        var rivalTravel = 0f;
+        for (var second = 10; second < 120; second++)
         {
-            rig.World.RunSeconds(10);
-            Thread.Sleep(5);
+            var rival = SnakeMasterAI.Instance;
+            var before = rival?.SnakeHead.Position ?? Vector3.Zero;
+            rig.World.RunSeconds(1);
+            if (rival is not null && rival == SnakeMasterAI.Instance) rivalTravel += Vector3.Distance(before, rival.SnakeHead.Position);
+            if (second % 10 == 0) Thread.Sleep(5);
         }
         Assert.True(LevelHost.Figures.RivalPresent);
+        Assert.True(rivalTravel > 300f, $"the rival covered only {rivalTravel:F0} m");
         Assert.Empty(rig.Errors);
     }
 

@@ -69,7 +69,9 @@ public static class TrafficBuilder
             root.Tag = LevelTags.Car;
             var model = entry.Template.Instantiate(root.World, root.Transform);
             root.AddComponent(new Rigidbody { Mass = CarMass, AngularDrag = 0.5f });
-            root.AddComponent(new BoxCollider { Center = entry.ColliderCenter, Size = entry.ColliderSize });
+            // The box reaches down to the wheels' bottoms, so a knocked car lands on them.
+            var size = CarModels.SizeOf(kind);
+            root.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y / 2f, 0f), Size = size });
             root.AddComponent(new CarDynamicalObject
             {
                 _soundClipNames = CarSounds,

@@ -256,4 +256,7 @@ public sealed class SnakeMasterAI : Component, IUpdateble
     {
         if (Instance == this) Instance = null;
     }
+
+    // Outside the versus difficulty the level director destroys the rival; a level's end drops it with the scene.
+    protected override void OnDestroy() => Disable();
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using BusTrain.Audio;
 using BusTrain.Engine.Physics;
 using BusTrain.Engine.Routines;
@@ -14,6 +15,9 @@ namespace BusTrain.Level;
 public class DynamicalObject : Component, ITimer
 {
     public const float TIME_TO_DESTROY = 10f;
+
+    /// <summary>The least speed a knock throws an object at, m/s, as when a body part or a slow bus touches it.</summary>
+    private const float MinThrowSpeed = 5f;
 
     private static readonly WaitForSeconds SoundCooldown = new(3f);
 
@@ -79,17 +83,36 @@ public class DynamicalObject : Component, ITimer
         AdditionalAction();
         if (this is CarDynamicalObject) LevelHost.Figures.CarsKnocked++;
         else LevelHost.Figures.PropsKnocked++;
+        foreach (var collider in _colliders) collider.IsTrigger = false;
         if (_rigidBody is not null)
         {
             _rigidBody.IsKinematic = false;
-            _rigidBody.WakeUp();
+            Throw(_rigidBody, other);
         }
-        foreach (var collider in _colliders) collider.IsTrigger = false;
         foreach (var obj in _objectsForActivate) obj.SetActive(true);
         _isDynamical = true;
         _timer = 0f;
         TimerJuggler.RemoveTimer(this);
         if (_isDestroyed) TimerJuggler.AddTimer(this);
+    }
+
+    /// <summary>
+    /// Sends a knocked body up and away from what hit it, tumbling. Left to the solver alone, a body
+    /// struck head-on rides on the bus's nose instead of flying off it.
+    /// </summary>
+    private void Throw(Rigidbody body, Collider other)
+    {
+        var hit = other.AttachedRigidbody is { IsKinematic: false } hitter ? hitter.Velocity : Vector3.Zero;
+        var away = Transform.Position - other.Transform.Position;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-4f) away = hit with { Y = 0f };
+        away = away.LengthSquared() < 1e-4f ? Transform.Forward : Vector3.Normalize(away);
+        var speed = MathF.Max(hit.Length(), MinThrowSpeed);
+        // Off to one side, so that the bus does not meet it again at once.
+        var side = Vector3.Cross(Vector3.UnitY, away) * (World.Random.Range(-1f, 1f) * 0.6f);
+        body.Velocity = (away + side) * (0.8f * speed) + hit * 0.4f + Vector3.UnitY * (2f + 0.25f * speed);
+        body.AngularVelocity = Vector3.Cross(Vector3.UnitY, away) * (0.4f * speed) + Vector3.UnitY * World.Random.Range(-2f, 2f);
+        body.WakeUp();
     }
 
     protected override void OnCollisionEnter(Collision collision)
