@@ -79,6 +79,8 @@ public class MapContentTests
         AssertLoopFollowsRoads(roads, level.traffic.points, maxOffset: 6f, maxTurnDegrees: 60f);
         Assert.True(level.waypoints.Count >= 8, $"{level.waypoints.Count} waypoints");
         AssertLoopFollowsRoads(roads, level.waypoints, maxOffset: 3f, maxTurnDegrees: 45f);
+        // Extra destroyer zones lie wholly under the ground, where only a bus that falls off the edge reaches them.
+        Assert.All(level.destroyerZones, z => Assert.True(LevelFile.Point(z.position).Y + z.size[1] / 2f < -1f));
         Assert.True(level.ramps.Count >= 4);
         Assert.NotEmpty(level.props);
     }
