@@ -1,4 +1,5 @@
 using BusTrain.Engine.Input;
+using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
 using BusTrain.Ui;
 
@@ -29,7 +30,21 @@ public sealed partial class MainMenuCanvas
         if (_exitWindow.ActiveSelf) Question(_exitCancelButton, _exitApplyButton, _exitCancelButton);
         else if (_confirmWindow.ActiveSelf) Question(_confirmCancelButton, _confirmApplyButton, _confirmApplyButton);
         else if (Back()) CloseOrAskToQuit();
-        else if (_currentWindow is not { ActiveSelf: true }) MenuKeys();
+        else if (_currentWindow is { ActiveSelf: true } window) WindowKeys(window);
+        else MenuKeys();
+    }
+
+    /// <summary>In a side window the arrows walk its working buttons in order, wrapping, and Enter presses the marked one.</summary>
+    private void WindowKeys(GameObject window)
+    {
+        var buttons = window.GetComponentsInChildren<Button>().Where(b => b.IsInteractable()).ToList();
+        if (buttons.Count == 0) return;
+        var at = World.Ui.Focused is Button focused ? buttons.IndexOf(focused) : -1;
+        if (Pressed(Key.Up, GamepadButton.DPadUp) || Pressed(Key.Left, GamepadButton.DPadLeft))
+            World.Ui.SetFocus(buttons[at <= 0 ? buttons.Count - 1 : at - 1]);
+        else if (Pressed(Key.Down, GamepadButton.DPadDown) || Pressed(Key.Right, GamepadButton.DPadRight))
+            World.Ui.SetFocus(buttons[(at + 1) % buttons.Count]);
+        else if (Pressed(Key.Enter, GamepadButton.South) && at >= 0) buttons[at].OnClick.Invoke();
     }
 
     private void MenuKeys()

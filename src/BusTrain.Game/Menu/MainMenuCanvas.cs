@@ -161,6 +161,7 @@ public sealed partial class MainMenuCanvas : Component
         OnMapChooseButtonClick(0);
         OnSnakeChooseButtonClick(0);
         _dailyBonusRoutine = StartRoutine(TryOpenDailyBonusWindow(TryCreateMainMenuTutorial));
+        OpenDeveloperWindow();
         IsReady = true;
         loadOnDone?.Invoke();
     }
