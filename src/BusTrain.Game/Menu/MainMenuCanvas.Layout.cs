@@ -194,11 +194,12 @@ public sealed partial class MainMenuCanvas
         CardPanel(World, window, Solid, 40f).RaycastTarget = true;
         var title = Translated(Text(World, name + "Title", window.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 80f), 56f,
             Yellow), titleKey);
-        window.GameObject.AddComponent(content(title));
         var close = IconButton(World, name + "Close", window.Transform, TopRight, new Vector2(30f, -30f), 84f, Red, MenuSprites.Close);
         close.AddListener(() => SwitchWindow(window.GameObject));
         window.GameObject.AddComponent(new SoundActivator(SoundNames.WindowOpen));
+        // Hidden before the window's part is added, so that part wakes on the first showing.
         window.GameObject.SetActive(false);
+        window.GameObject.AddComponent(content(title));
         return window.GameObject;
     }
 

@@ -73,8 +73,8 @@ public class MenuWindowsTests
     {
         using var rig = new MenuRig("{\"soundIndex\":1}").Ready();
         rig.Click("SettingsButton");
-        // Music, sounds, the four quality levels, then the close button; a key held over frames counts once.
-        foreach (var key in new[] { Key.Down, Key.Down, Key.Up, Key.Down })
+        // The close button, music, sounds, the four quality levels; a key held over frames counts once.
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Up, Key.Down })
         {
             rig.Tap(key);
             rig.World.RunFrames(1);
