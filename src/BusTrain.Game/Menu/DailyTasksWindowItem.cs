@@ -70,14 +70,14 @@ public sealed class DailyTasksWindowItem : Component
         var face = Stretched(World, Name + "Bg", root);
         _bg = Panel(face, _completeBG, 30f);
         var ink = light ? Navy : Color.White;
-        _description = Text(World, Name + "Description", root, Vector2.Zero, new Vector2(28f, 14f), new Vector2(470f, 52f), 36f, ink,
+        _description = Text(World, Name + "Description", root, Vector2.Zero, new Vector2(28f, 14f), new Vector2(400f, 52f), 36f, ink,
             alignment: Alignment.Left);
         _description.AutoSize = true;
         _description.MinFontSize = 22f;
         _description.MaxFontSize = 36f;
         _subDescription = Text(World, Name + "SubDescription", root, Vector2.Zero, new Vector2(28f, 64f), new Vector2(300f, 34f), 26f,
             light ? Navy : new Color(0.75f, 0.82f, 1f), bold: false, alignment: Alignment.Left);
-        if (light) _description.ShadowColor = _subDescription.ShadowColor = null;
+        if (light) _description.ShadowColor = null;
         _subDescription.ShadowColor = null;
 
         _barBoard = Element(World, Name + "BarBoard", root, Vector2.Zero, new Vector2(28f, 104f), new Vector2(BarWidth, 30f));
@@ -88,27 +88,38 @@ public sealed class DailyTasksWindowItem : Component
             alignment: Alignment.Left);
         if (light) _progressCount.ShadowColor = null;
 
-        var tokens = Element(World, Name + "TokensGroup", root, Vector2.Zero, new Vector2(500f, 20f), new Vector2(110f, 110f));
-        _tokensCurrencyImage = Icon(World, Name + "TokensIcon", tokens.Transform, MenuSprites.Token, new Vector2(0.5f, 0f), new Vector2(0f, 0f), 64f);
-        _tokensCurrencyCount = Text(World, Name + "TokensCount", tokens.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(110f, 44f),
-            36f, ink);
-        if (light) _tokensCurrencyCount.ShadowColor = null;
-        var tickets = Element(World, Name + "TicketsGroup", root, Vector2.Zero, new Vector2(500f, 20f), new Vector2(110f, 110f));
-        _ticketsCurrencyImage = Icon(World, Name + "TicketsIcon", tickets.Transform, MenuSprites.Ticket, new Vector2(0.5f, 0f), new Vector2(0f, 0f), 70f);
-        _ticketsCurrencyCount = Text(World, Name + "TicketsCount", tickets.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(110f, 44f),
-            36f, ink);
+        (_tokensCurrencyImage, _tokensCurrencyCount) = Reward("Tokens", MenuSprites.Token, ink, light);
+        (_ticketsCurrencyImage, _ticketsCurrencyCount) = Reward("Tickets", MenuSprites.Ticket, ink, light);
 
         var take = Element(World, Name + "Take", root, new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(160f, light ? 56f : 100f),
             new Vector2(1f, 0f));
         ChunkyButton(World, take, Green, light ? 20f : 30f);
         var takeCaption = Caption(World, take.Transform, Name + "TakeCaption", 36f);
+        takeCaption.RectTransform.StretchToParent(10f);
+        takeCaption.AutoSize = true;
+        takeCaption.MinFontSize = 20f;
+        takeCaption.MaxFontSize = 36f;
         takeCaption.Text = LocalizationManager.Localize("dailyTask.Take");
         _takeButton = take.GameObject.AddComponent(new AudioTextButton(takeCaption, SoundNames.ClickSoft));
 
-        var tick = Element(World, Name + "Completely", root, Vector2.One, new Vector2(14f, -14f), new Vector2(54f));
-        Panel(tick, Green, 27f);
-        Icon(World, Name + "CompletelyIcon", tick.Transform, MenuSprites.Check, new Vector2(0.5f), Vector2.Zero, 42f);
+        // On the take button's top left corner, inside the row so the list's mask keeps it.
+        var tick = Element(World, Name + "Completely", root, new Vector2(1f, 0f), new Vector2(-184f, 24f), new Vector2(48f), new Vector2(0.5f));
+        Panel(tick, Green, 24f);
+        Icon(World, Name + "CompletelyIcon", tick.Transform, MenuSprites.Check, new Vector2(0.5f), Vector2.Zero, 38f);
         _completelyIcon = tick.GameObject;
+    }
+
+    /// <summary>A reward group: the currency icon with the amount beside it; the label's parent is the group.</summary>
+    private (Image, Label) Reward(string currency, string sprite, Color ink, bool light)
+    {
+        var group = Element(World, Name + currency + "Group", Transform, Vector2.Zero, new Vector2(440f, 40f), new Vector2(150f, 70f));
+        var icon = Icon(World, Name + currency + "Icon", group.Transform, sprite, new Vector2(0f, 0.5f), Vector2.Zero, 66f);
+        icon.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        var label = Text(World, Name + currency + "Count", group.Transform, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(90f, 60f), 42f, ink,
+            alignment: Alignment.Left);
+        label.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        if (light) label.ShadowColor = null;
+        return (icon, label);
     }
 
     public void LoadMain(DailyTasks dailyTasks)
