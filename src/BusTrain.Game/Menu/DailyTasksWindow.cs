@@ -48,7 +48,7 @@ public sealed class DailyTasksWindow : Component
         var list = Element(World, "DailyTasksList", Transform, Vector2.Zero, new Vector2(50f, 116f), new Vector2(DailyTasksWindowItem.Width, 620f));
         _viewport = list.GameObject;
         _mainTaskItem = DailyTasksWindowItem.Create(World, list.Transform, "MainTaskItem", light: true);
-        var adsElement = Element(World, "DailyTasksAdsButton", _mainTaskItem.Transform, Vector2.One, new Vector2(-24f, -18f), new Vector2(160f, 56f),
+        var adsElement = Element(World, "DailyTasksAdsButton", _mainTaskItem.Transform, Vector2.One, new Vector2(-24f, -14f), new Vector2(160f, 52f),
             Vector2.One);
         ChunkyButton(World, adsElement, Blue, 20f);
         Icon(World, "DailyTasksAdsIcon", adsElement.Transform, MenuSprites.Play, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 40f);

@@ -19,7 +19,7 @@ namespace BusTrain.Menu;
 public sealed class DailyTasksWindowItem : Component
 {
     public const float Width = 800f;
-    public const float Height = 150f;
+    public const float Height = 140f;
     public const float BarWidth = 300f;
 
     private static readonly Color Faded = new(0.6f, 0.6f, 0.6f);
@@ -91,7 +91,8 @@ public sealed class DailyTasksWindowItem : Component
         (_tokensCurrencyImage, _tokensCurrencyCount) = Reward("Tokens", MenuSprites.Token, ink, light);
         (_ticketsCurrencyImage, _ticketsCurrencyCount) = Reward("Tickets", MenuSprites.Ticket, ink, light);
 
-        var take = Element(World, Name + "Take", root, new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(160f, light ? 56f : 100f),
+        // The main row keeps room below its take button for the video button.
+        var take = Element(World, Name + "Take", root, new Vector2(1f, 0f), new Vector2(-24f, light ? 14f : 20f), new Vector2(160f, light ? 52f : 100f),
             new Vector2(1f, 0f));
         ChunkyButton(World, take, Green, light ? 20f : 30f);
         var takeCaption = Caption(World, take.Transform, Name + "TakeCaption", 36f);
@@ -103,7 +104,7 @@ public sealed class DailyTasksWindowItem : Component
         _takeButton = take.GameObject.AddComponent(new AudioTextButton(takeCaption, SoundNames.ClickSoft));
 
         // On the take button's top left corner, inside the row so the list's mask keeps it.
-        var tick = Element(World, Name + "Completely", root, new Vector2(1f, 0f), new Vector2(-184f, 24f), new Vector2(48f), new Vector2(0.5f));
+        var tick = Element(World, Name + "Completely", root, new Vector2(1f, 0f), new Vector2(-184f, light ? 16f : 22f), new Vector2(48f), new Vector2(0.5f));
         Panel(tick, Green, 24f);
         Icon(World, Name + "CompletelyIcon", tick.Transform, MenuSprites.Check, new Vector2(0.5f), Vector2.Zero, 38f);
         _completelyIcon = tick.GameObject;

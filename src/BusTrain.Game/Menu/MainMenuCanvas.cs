@@ -126,6 +126,7 @@ public sealed partial class MainMenuCanvas : Component
         }
         _settingsButton.RemoveAllListeners();
         _chooseControlTypeButton.RemoveAllListeners();
+        _dailyTasksButton.RemoveAllListeners();
         _statisticsButton.RemoveAllListeners();
         StopRoutine(_dailyBonusRoutine);
         StopRoutine(_rateUsRoutine);
