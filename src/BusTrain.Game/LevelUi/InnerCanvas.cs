@@ -57,6 +57,7 @@ public sealed partial class InnerCanvas : Component, IController
     private float _jumpLineWidth;
     private RoutineHandle? _giveRewardCoroutine;
     private Action<bool>? _retryCheck;
+    private float _shownTimer = float.NaN;
 
     // The hider's fades run on real time: a window that pauses the level must not hold the cover half-way.
     private const float StartFadeSeconds = 1f;
@@ -116,9 +117,19 @@ public sealed partial class InnerCanvas : Component, IController
         leftRightController?.GameObject.SetActive(buttons);
     }
 
-    public void SetGameOverTimer(float time) => _gameOverTimer.Text = time.ToString(CultureInfo.CurrentCulture) + "s";
+    /// <summary>Called every physics step of a countdown; the text is made anew only when the shown tenth changes.</summary>
+    public void SetGameOverTimer(float time)
+    {
+        if (time == _shownTimer) return;
+        _shownTimer = time;
+        _gameOverTimer.Text = time.ToString(CultureInfo.CurrentCulture) + "s";
+    }
 
-    public void ResetGameOverTimer() => _gameOverTimer.Text = "";
+    public void ResetGameOverTimer()
+    {
+        _shownTimer = float.NaN;
+        _gameOverTimer.Text = "";
+    }
 
     /// <summary>Opens the exit window (<paramref name="nativePause"/>) or toggles it; the level stands still while it is open.</summary>
     public void SwitchExitWindow(bool nativePause)

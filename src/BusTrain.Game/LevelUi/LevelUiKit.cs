@@ -119,15 +119,17 @@ public static class LevelUiKit
         face.RaycastTarget = true;
         Panel(world, "Shine", face.Transform, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.2f), new Vector2(size.X - 24f, size.Y * 0.3f),
             Color.White.WithAlpha(0.22f), size.Y * 0.15f);
-        var textLeft = 0f;
+        // The caption takes the room right of the icon, or the whole face.
+        var textLeft = 20f;
         if (icon is not null)
         {
             var iconSize = size.Y * 0.62f;
             Icon(world, "Icon", face.Transform, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 0f), iconSize, icon);
-            textLeft = size.Y * 0.5f;
+            textLeft = size.Y * 0.55f + iconSize / 2f + 4f;
         }
-        caption = Text(world, "Caption", face.Transform, new Vector2(0.5f), new Vector2(textLeft / 2f, -2f),
-            new Vector2(size.X - 40f - textLeft, size.Y * 0.66f), size.Y * 0.42f, Color.White, Ink);
+        var textWidth = size.X - 20f - textLeft;
+        caption = Text(world, "Caption", face.Transform, new Vector2(0f, 0.5f), new Vector2(textLeft + textWidth / 2f, -2f),
+            new Vector2(textWidth, size.Y * 0.66f), size.Y * 0.42f, Color.White, Ink);
         var button = root.GameObject.AddComponent(new Engine.Ui.Button
         {
             TargetGraphic = face,

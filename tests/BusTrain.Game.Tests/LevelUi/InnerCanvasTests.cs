@@ -31,6 +31,25 @@ public sealed class InnerCanvasTests
     }
 
     [Fact]
+    public void Keys_move_the_focus_over_a_window_and_press_its_buttons()
+    {
+        using var rig = new CanvasRig();
+        var canvas = rig.Canvas;
+        rig.Tap(Key.Escape);
+        rig.Tap(Key.Enter);
+        Assert.False(canvas._exitWindow.ActiveSelf);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+
+        rig.Tap(Key.Escape);
+        rig.Tap(Key.Down);
+        rig.Tap(Key.Enter);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.True(canvas._loadingHider.BlocksRaycasts);
+        rig.World.RunSeconds(0.6);
+        Assert.Equal(1f, canvas._loadingHider.Alpha);
+    }
+
+    [Fact]
     public void After_game_over_neither_the_exit_button_nor_escape_opens_the_exit_window()
     {
         using var rig = new CanvasRig();
