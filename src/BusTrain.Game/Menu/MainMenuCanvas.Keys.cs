@@ -41,10 +41,22 @@ public sealed partial class MainMenuCanvas
         if (buttons.Count == 0) return;
         var at = World.Ui.Focused is Button focused ? buttons.IndexOf(focused) : -1;
         if (Pressed(Key.Up, GamepadButton.DPadUp) || Pressed(Key.Left, GamepadButton.DPadLeft))
-            World.Ui.SetFocus(buttons[at <= 0 ? buttons.Count - 1 : at - 1]);
+            MarkInWindow(buttons[at <= 0 ? buttons.Count - 1 : at - 1]);
         else if (Pressed(Key.Down, GamepadButton.DPadDown) || Pressed(Key.Right, GamepadButton.DPadRight))
-            World.Ui.SetFocus(buttons[(at + 1) % buttons.Count]);
+            MarkInWindow(buttons[(at + 1) % buttons.Count]);
         else if (Pressed(Key.Enter, GamepadButton.South) && at >= 0) buttons[at].OnClick.Invoke();
+    }
+
+    /// <summary>Marks a button; one in a scrolling list scrolls its row into view (by the row's place among the shown rows).</summary>
+    private void MarkInWindow(Button button)
+    {
+        World.Ui.SetFocus(button);
+        if (button.GameObject.GetComponentInParent<ScrollList>() is not { Content: { } content } list) return;
+        var row = button.Transform;
+        while (row.Parent is { } parent && parent != content.Transform) row = parent;
+        var rows = content.Transform.Children.Where(c => c.GameObject.ActiveSelf).ToList();
+        var index = rows.IndexOf(row);
+        if (index >= 0) list.VerticalNormalizedPosition = rows.Count > 1 ? index / (float)(rows.Count - 1) : 0f;
     }
 
     private void MenuKeys()

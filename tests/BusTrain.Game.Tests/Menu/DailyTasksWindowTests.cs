@@ -93,6 +93,24 @@ public sealed class DailyTasksWindowTests : IDisposable
         Assert.False(rig.Works("TaskItem0Take"));
     }
 
+    [Fact]
+    public void Keys_reach_a_task_below_the_fold_scroll_it_into_view_and_take_it()
+    {
+        var task = "{\"paramsId\":5,\"needlyCount\":1,\"rewardCurrencyCount\":7,\"isTickets\":true,\"onOneGame\":false,\"completelyCount\":1,\"isTaken\":false}";
+        using var rig = Online("{\"lastEnterDailyTasksDay\":357,\"dailyTasks\":{\"tokensForAllTasks\":5,\"tasks\":[" +
+            string.Join(",", Enumerable.Repeat(task, 5)) + "]}}");
+        rig.Click("DailyTasksButton");
+        // The close button, then the five take buttons (the main row's is locked).
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Tap(Engine.Input.Key.Down);
+            rig.World.RunFrames(1);
+        }
+        Assert.Equal(1f, rig.Object("DailyTasksViewport").GetComponent<Engine.Ui.ScrollList>()!.VerticalNormalizedPosition, 3);
+        rig.Tap(Engine.Input.Key.Enter);
+        Assert.Equal((7, false), (rig.Director.GlobalData.ticketsCount, rig.IsShown("TaskItem4")));
+    }
+
     /// <summary>The menu online with a rewarded video ready.</summary>
     private MenuRig Online(string save)
     {
