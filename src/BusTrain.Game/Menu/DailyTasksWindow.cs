@@ -31,6 +31,7 @@ public sealed class DailyTasksWindow : Component
     private AudioTextButton _adsButton = null!;
     private GlobalDirector? _globalDirector;
     private bool _isInit;
+    private DailyTasks? _builtFrom;
     private RoutineHandle? _rewardRoutine;
 
     /// <summary>The rows of the day's tasks, in list order; rows of taken tasks are hidden, not removed.</summary>
@@ -84,7 +85,8 @@ public sealed class DailyTasksWindow : Component
 
     protected override void OnEnable()
     {
-        if (!_isInit) BuildRows();
+        // A list drawn for a new day after the rows were built replaces them: old rows would pay old tasks.
+        if (!_isInit || _builtFrom != Tasks) BuildRows();
         if (SimpleInternetChecker.InternetIsAvailable)
         {
             _noInternetGroup.SetActive(false);
@@ -117,8 +119,10 @@ public sealed class DailyTasksWindow : Component
             ShowNoTasks();
             return;
         }
+        ClearRows();
         if (!tasks.mainTaskIsTaken)
         {
+            _mainTaskItem.GameObject.SetActive(true);
             _mainTaskItem.LoadMain(tasks);
             _mainTaskItem.AttachListener(() => TakeMainTask(false));
             _adsButton.AddListener(TakeMainTaskWithAd);
@@ -131,7 +135,21 @@ public sealed class DailyTasksWindow : Component
             _otherTaskItems.Add(item);
             item.AttachListener(() => TakeTask(item));
         }
+        _builtFrom = tasks;
         _isInit = true;
+    }
+
+    private void ClearRows()
+    {
+        _mainTaskItem.RemoveAllListeners();
+        _adsButton.RemoveAllListeners();
+        foreach (var item in _otherTaskItems)
+        {
+            item.RemoveAllListeners();
+            item.GameObject.SetActive(false);
+            World.Destroy(item.GameObject);
+        }
+        _otherTaskItems.Clear();
     }
 
     private void UpdateItemsInfo()

@@ -68,6 +68,8 @@ public sealed class SettingsWindow : Component
         if (_globalDirector is null) return;
         SetMusicIndex(_globalDirector.GlobalData.musicIndex);
         SetSoundIndex(_globalDirector.GlobalData.soundIndex);
+        // The level may have changed since the last showing (a command-line level applies for the run).
+        for (var i = 0; i < _qualityButtons.Length; i++) ShowMarker(i, false);
         _currentQualityLevel = World.Rendering.Quality.Level;
         ShowMarker(_currentQualityLevel, true);
     }
@@ -94,7 +96,7 @@ public sealed class SettingsWindow : Component
             var level = i;
             _qualityButtons[i].AddListener(() => ChangeQuality(level));
         }
-        _buildVersion.Text = "v" + World.Platform.Version;
+        _buildVersion.Text = World.Platform.Version;
         _volumeTitle.Text = LocalizationManager.Localize("settingsWindow.Volume");
         _musicTitle.Text = LocalizationManager.Localize("settingsWindow.Music");
         _soundsTitle.Text = LocalizationManager.Localize("settingsWindow.Sounds");

@@ -56,6 +56,18 @@ public sealed class DailyTasksWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_list_drawn_after_the_rows_were_built_replaces_them()
+    {
+        using var rig = Online(Save);
+        rig.Click("DailyTasksButton");
+        rig.Click("DailyTasksButton");
+        rig.Director.GlobalData.dailyTasks = new BusTrain.Daily.DailyTasks(["4", "7/2/ONE/15/TIK", "2/9/SUM/1/TOK"]);
+        rig.Click("DailyTasksButton");
+        Assert.Equal(["Earn 2 tickets", "Knock over 9 objects"], Window(rig).OtherTaskItems.Select(i => rig.Text(i.Name + "Description")));
+        Assert.Equal(("0/2", "4"), (rig.Text("MainTaskItemProgress"), rig.Text("MainTaskItemTokensCount")));
+    }
+
+    [Fact]
     public void The_video_path_pays_twice_the_main_reward_only_after_the_video_is_watched()
     {
         using var rig = Online(Save.Replace("\"isTaken\":false", "\"isTaken\":true"));
