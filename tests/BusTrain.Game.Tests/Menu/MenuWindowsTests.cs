@@ -79,6 +79,7 @@ public class MenuWindowsTests
             rig.Tap(key);
             rig.World.RunFrames(1);
         }
+        Assert.Equal((true, false), (rig.IsShown("SoundButtonFocus"), rig.IsShown("MusicButtonFocus")));
         rig.Tap(Key.Enter);
         Assert.Equal(2, LitSteps(rig, "SoundButton"));
         rig.Tap(Key.Escape);
