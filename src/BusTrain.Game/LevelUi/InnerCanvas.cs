@@ -160,8 +160,9 @@ public sealed partial class InnerCanvas : Component, IController
 
     protected override void Update()
     {
-        // Escape and the gamepad's start button work like the exit button, which game over switches off.
-        if (Instance == this && DrivingKeys.ExitPressed(World.Input)) SwitchExitWindow(false);
+        // Escape and the gamepad's start button work like the exit button, which game over switches off and the
+        // start tutorial covers.
+        if (Instance == this && DrivingKeys.ExitPressed(World.Input) && !StartTutorial.IsShowing(this)) SwitchExitWindow(false);
         if (_exitWindow.ActiveSelf || _gameOverWindow.ActiveSelf) WindowNavigation.Update(World);
     }
 

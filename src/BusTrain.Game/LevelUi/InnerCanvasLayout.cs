@@ -57,6 +57,7 @@ public static class InnerCanvasLayout
         GameOverWindow(world, root, ui);
         ConfirmWindow(world, root, ui);
         Hider(world, root, ui);
+        ui._startTutorialPrefab = StartTutorialLayout.Template;
         return canvas.GameObject.AddComponent(ui);
     }
 
