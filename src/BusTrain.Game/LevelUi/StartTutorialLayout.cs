@@ -50,7 +50,7 @@ public static class StartTutorialLayout
         Ring(world, stops, TopLeft, new Vector2(268f, 120f), new Vector2(480f, 184f));
         Badge(world, stops, new Vector2(0f, -300f), HudIcons.Passenger);
         var deliver = Step(world, root, "StepDeliver");
-        Badge(world, deliver, new Vector2(0f, -300f), HudIcons.Jump);
+        Badge(world, deliver, new Vector2(0f, -300f), DrivingControlsLayout.RightSprite);
         var jump = Step(world, root, "StepJump");
         Ring(world, jump, BottomRight, new Vector2(-158f, -158f), new Vector2(300f, 300f));
         Ring(world, jump, TopCentre, new Vector2(0f, 140f), new Vector2(520f, 180f));
