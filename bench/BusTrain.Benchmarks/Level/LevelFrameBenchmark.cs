@@ -11,9 +11,9 @@ namespace BusTrain.Benchmarks.Level;
 
 /// <summary>
 /// A running level late in a long ride: the player's train of 500 body parts on a trail of 30 minutes of
-/// driving, circling a flat island. One frame holds one physics step: the level director's frame and step
-/// (trail recording, head, 500 parts evaluating three curves each), the physics step and its notifications.
-/// The 600-frame case shows what a frame allocates in the steady state (its allocation column over 600).
+/// driving, circling a flat island. A whole frame holds one physics step besides the level's frame and its
+/// canvas; the 600-frame case shows what a frame allocates in the steady state (its allocation column, per
+/// frame, over 600 frames).
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmark
@@ -65,11 +65,14 @@ public class LevelFrameBenchmark
     [Benchmark]
     public void OneFrame() => _world.Frame(Frame);
 
+    /// <summary>The level's physics step alone: the director's step (trail, head, parts), then the physics and its notifications.</summary>
     [Benchmark]
-    public void TrailOnly() => InnerDirector.Instance!.OnFixedUpdate();
-
-    [Benchmark]
-    public void PhysicsOnly() { _world.Physics.Step(1f / 60f); _world.Physics.DispatchNotifications(); }
+    public void LevelPhysicsStep()
+    {
+        InnerDirector.Instance!.OnFixedUpdate();
+        _world.Physics.Step((float)Frame);
+        _world.Physics.DispatchNotifications();
+    }
 
     [Benchmark(OperationsPerInvoke = 600)]
     public void SixHundredFrames()

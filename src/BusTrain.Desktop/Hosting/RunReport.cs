@@ -19,6 +19,7 @@ public sealed record RunReport(
     int CarsKnocked,
     int PropsKnocked,
     bool RivalPresent,
+    int RivalBodyParts,
     int ErrorsLogged)
 {
     private static readonly JsonSerializerOptions Json = new()
@@ -41,6 +42,7 @@ public sealed record RunReport(
         figures.CarsKnocked,
         figures.PropsKnocked,
         figures.RivalPresent,
+        figures.RivalBodyParts,
         errorsLogged);
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);

@@ -21,4 +21,7 @@ public sealed class RunFigures
     public int PropsKnocked { get; set; }
 
     public bool RivalPresent { get; set; }
+
+    /// <summary>Body parts of the rival's train, last seen.</summary>
+    public int RivalBodyParts { get; set; }
 }

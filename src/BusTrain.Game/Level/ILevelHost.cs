@@ -1,4 +1,5 @@
 using BusTrain.App;
+using BusTrain.Daily;
 
 namespace BusTrain.Level;
 
@@ -22,4 +23,7 @@ public interface ILevelHost
     void AddTickets(int count);
 
     void AddTokens(int count);
+
+    /// <summary>Hands a level's daily-task progress to the daily tasks.</summary>
+    void TryCompleteTasks(IReadOnlyDictionary<EDailyTasksParamsId, int> counts);
 }

@@ -1,5 +1,6 @@
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Daily;
 using BusTrain.Engine.Scenes;
 using BusTrain.LevelUi;
 using BusTrain.Services;
@@ -40,7 +41,7 @@ public sealed class InnerDirector : Component, IUpdateble, IController
     private int _snakePartSplitNumber;
     private int _maxPassengerSplitNumber;
     private float _gameTime;
-//DAILY     private Dictionary<EDailyTasksParamsId, int>? _dailyTasksTriggeredDictionary;
+    private Dictionary<EDailyTasksParamsId, int>? _dailyTasksTriggeredDictionary;
     public bool IsSnakeAIGameOver;
     private Action<float>? _updateGameOverState;
     private Action<float>? _updateGameOverStateAI;
@@ -56,7 +57,7 @@ public sealed class InnerDirector : Component, IUpdateble, IController
 
     public bool IsGameOver => _isGameOver;
 
-//DAILY     internal IReadOnlyDictionary<EDailyTasksParamsId, int>? DailyTasksTriggered => _dailyTasksTriggeredDictionary;
+    internal IReadOnlyDictionary<EDailyTasksParamsId, int>? DailyTasksTriggered => _dailyTasksTriggeredDictionary;
 
     internal static void ResetStatics() => Instance = null;
 
@@ -209,13 +210,13 @@ public sealed class InnerDirector : Component, IUpdateble, IController
         AudioController.Instance?.PauseMusic();
         CalculateTicketsCount(true);
         _host.AddTickets(_ticketsCount);
-//DAILY         OnDailyTaskTriggered(EDailyTasksParamsId.getTickets, _ticketsCount);
-//DAILY         OnDailyTaskTriggered(EDailyTasksParamsId.playGames, 1);
+        OnDailyTaskTriggered(EDailyTasksParamsId.getTickets, _ticketsCount);
+        OnDailyTaskTriggered(EDailyTasksParamsId.playGames, 1);
         var giveToken = EarnsToken(_host.DifficultyIndex, _ticketsCount, LocalizationManager.GetIntParameter("thresholdForToken"), IsSnakeAIGameOver);
         if (giveToken)
         {
             _host.AddTokens(1);
-//DAILY             OnDailyTaskTriggered(EDailyTasksParamsId.getTokens, 1);
+            OnDailyTaskTriggered(EDailyTasksParamsId.getTokens, 1);
         }
         LevelHost.Figures.GameOvers++;
         LevelHost.Figures.TicketsEarned += _ticketsCount;
@@ -225,11 +226,11 @@ public sealed class InnerDirector : Component, IUpdateble, IController
         Disable();
     }
 
-    //DAILY public void OnDailyTaskTriggered(EDailyTasksParamsId paramsId, int count)
-//DAILY     {
-//DAILY         _dailyTasksTriggeredDictionary ??= new Dictionary<EDailyTasksParamsId, int>();
-//DAILY         _dailyTasksTriggeredDictionary[paramsId] = _dailyTasksTriggeredDictionary.GetValueOrDefault(paramsId) + count;
-//DAILY     }
+    public void OnDailyTaskTriggered(EDailyTasksParamsId paramsId, int count)
+    {
+        _dailyTasksTriggeredDictionary ??= new Dictionary<EDailyTasksParamsId, int>();
+        _dailyTasksTriggeredDictionary[paramsId] = _dailyTasksTriggeredDictionary.GetValueOrDefault(paramsId) + count;
+    }
 
     public void CalculateTicketsCount(bool isGameOver)
     {
@@ -268,9 +269,9 @@ public sealed class InnerDirector : Component, IUpdateble, IController
         _snakeMaster?.Disable();
         _transfersController?.Disable();
         _carsController?.Disable();
-//DAILY         _dailyTasksTriggeredDictionary ??= new Dictionary<EDailyTasksParamsId, int>();
-//DAILY         _dailyTasksTriggeredDictionary[EDailyTasksParamsId.holdOutMinetsInGame] = (int)(_gameTime / 60f);
-//DAILY         _host.TryCompleteTasks(_dailyTasksTriggeredDictionary);
+        _dailyTasksTriggeredDictionary ??= new Dictionary<EDailyTasksParamsId, int>();
+        _dailyTasksTriggeredDictionary[EDailyTasksParamsId.holdOutMinetsInGame] = (int)(_gameTime / 60f);
+        _host.TryCompleteTasks(_dailyTasksTriggeredDictionary);
         _timerJuggler = null;
         _passengerCounterController = null;
         _charactersController = null;

@@ -1,4 +1,5 @@
 using BusTrain.App;
+using BusTrain.Daily;
 
 namespace BusTrain.Level;
 
@@ -63,6 +64,8 @@ internal sealed class GlobalDirectorLevelHost(GlobalDirector director) : ILevelH
     public void AddTickets(int count) => Director.AddTickets(count);
 
     public void AddTokens(int count) => Director.AddTokens(count);
+
+    public void TryCompleteTasks(IReadOnlyDictionary<EDailyTasksParamsId, int> counts) => Director.TryCompleteTasks(counts);
 }
 
 /// <summary>A host of its own, with settable choices and an in-memory save record.</summary>
@@ -89,4 +92,10 @@ public sealed class StandaloneLevelHost : ILevelHost
     }
 
     public void AddTokens(int count) => GlobalData.tokenCount += count;
+
+    /// <summary>The progress the last level handed over, or null.</summary>
+    public IReadOnlyDictionary<EDailyTasksParamsId, int>? HandedTasks { get; private set; }
+
+    public void TryCompleteTasks(IReadOnlyDictionary<EDailyTasksParamsId, int> counts) =>
+        HandedTasks = new Dictionary<EDailyTasksParamsId, int>(counts);
 }

@@ -8,6 +8,8 @@ internal static class LevelStatics
         InnerDirector.ResetStatics();
         PassengerCounterController.ResetStatics();
         SnakeMaster.ResetStatics();
+        SnakeMasterAI.ResetStatics();
+        CarsController.ResetStatics();
         CharactersController.ResetStatics();
         TimerJuggler.ResetStatics();
         LevelUi.InnerCanvas.ResetStatics();

@@ -1,5 +1,6 @@
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Daily;
 using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Level;
@@ -55,6 +56,7 @@ public sealed class PassengerCounterController : Component, IController
         if (_currentPassengersCount == _maxPassengersCount) return false;
         _currentPassengersCount = Math.Min(_currentPassengersCount + count, _maxPassengersCount);
         PassengersInSession += count;
+        LevelHost.Figures.PassengersBoarded += count;
         _lastScreamIndex = NextScream(_lastScreamIndex);
         var rare = World.Random.Range(0, 10000) == 0;
         AudioController.Instance?.TryPlaySoundClip(rare ? "scream_rare" : "scream_" + _lastScreamIndex);
@@ -65,7 +67,7 @@ public sealed class PassengerCounterController : Component, IController
     public bool TryAddBodyParts()
     {
         if (_currentPassengersCount == 0) return false;
-        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.sendPassengers, 1);
+        InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.sendPassengers, 1);
         LevelHost.Figures.Deliveries++;
         if (LevelHost.Current.DifficultyIndex != 0)
         {
@@ -82,9 +84,8 @@ public sealed class PassengerCounterController : Component, IController
 
     public void Disable()
     {
-        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.collectPassengers, PassengersInSession);
+        InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.collectPassengers, PassengersInSession);
         LevelHost.Current.GlobalData.statistics.AddPassengers(PassengersInSession);
-        LevelHost.Figures.PassengersBoarded += PassengersInSession;
         if (Instance == this) Instance = null;
         _onPassengerCountChanged.Clear();
     }

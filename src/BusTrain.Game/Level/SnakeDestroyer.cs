@@ -3,7 +3,7 @@ using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Level;
 
-/// <summary>A trigger volume (the sea) that ends the level for the player's bus and destroys the rival bus.</summary>
+/// <summary>A trigger volume (the sea, a fall) that ends the level for the player's bus and destroys the rival bus.</summary>
 public sealed class SnakeDestroyer : Component
 {
     protected override void OnTriggerEnter(Collider other)
@@ -15,6 +15,8 @@ public sealed class SnakeDestroyer : Component
             Enabled = false;
         }
         else if (Carries(other, LevelTags.BusAI)) other.GameObject.GetComponentInParent<SnakeMasterAI>()?.DestroySnake();
+        // A knocked prop or car thrown into the sea or down a fall is gone, rather than falling for ever.
+        else if (other.GameObject.GetComponent<DynamicalObject>() is { IsDynamical: true } knocked) World.Destroy(knocked.GameObject);
     }
 
     private static bool Carries(Collider other, string tag) =>

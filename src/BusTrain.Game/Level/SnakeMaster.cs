@@ -1,14 +1,15 @@
-using System.Collections;
-using System.Numerics;
 using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Daily;
 using BusTrain.Engine.Curves;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Physics;
 using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 using BusTrain.LevelUi;
+using System.Collections;
+using System.Numerics;
 
 namespace BusTrain.Level;
 
@@ -295,8 +296,8 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         _snakeParts[0].destroyParticles?.SetActive(true);
         _snakeHeadRigidBody.Velocity = Vector3.Zero;
         _snakeHeadRigidBody.IsKinematic = true;
-        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.flyMeters, (int)_flyingDistance);
-        //DAILY InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.collectSnakeParts, SnakePartsCount);
+        InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.flyMeters, (int)_flyingDistance);
+        InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.collectSnakeParts, SnakePartsCount);
     }
 
     public void Disable()

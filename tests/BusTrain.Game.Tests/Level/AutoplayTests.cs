@@ -1,3 +1,4 @@
+using BusTrain.Content.Levels;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
 using Xunit.Abstractions;
@@ -30,6 +31,18 @@ public class AutoplayTests(ITestOutputHelper output)
         Assert.True(boarded > 0, "no passenger boarded");
         Assert.True(LevelHost.Figures.Deliveries > 0 || grew, "no delivery");
         Assert.True(grew, "the train did not grow");
+        Assert.Empty(level.Test.Errors);
+    }
+
+    [Fact]
+    public void TheBotHopsFreeOfAWallItDroveInto()
+    {
+        var file = LevelScene.Flat();
+        file.buildings.Add(new BlockData { position = [0f, -200f], size = [40f, 10f, 4f] });
+        using var level = new LevelScene(level: file, autoplay: true);
+        level.World.RunSeconds(15);
+        Assert.NotNull(InnerDirector.Instance);
+        Assert.True(level.Snake.CurrentMagnitude > 8f, $"still at {level.Snake.CurrentMagnitude} m/s");
         Assert.Empty(level.Test.Errors);
     }
 }

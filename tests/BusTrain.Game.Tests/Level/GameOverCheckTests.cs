@@ -1,3 +1,4 @@
+using BusTrain.Daily;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
 
@@ -65,6 +66,10 @@ public class GameOverCheckTests
         Assert.Equal(level.Director.TicketsCount, level.Host.GlobalData.ticketsCount);
         Assert.Equal(1, LevelHost.Figures.GameOvers);
         Assert.Equal(1, level.Host.GlobalData.statistics.gamePlayingCount);
+        var tasks = level.Host.HandedTasks!;
+        Assert.Equal(1, tasks[EDailyTasksParamsId.playGames]);
+        Assert.Equal(level.Director.TicketsCount, tasks[EDailyTasksParamsId.getTickets]);
+        Assert.False(tasks.ContainsKey(EDailyTasksParamsId.getTokens));
     }
 
     [Fact]
@@ -94,6 +99,11 @@ public class GameOverCheckTests
         Assert.Equal(6, statistics.passengersCountOnLastGame);
         Assert.Equal(2, statistics.allGameTime);
         Assert.Equal(0, LevelHost.Figures.GameOvers);
+        var tasks = level.Host.HandedTasks!;
+        Assert.Equal(6, tasks[EDailyTasksParamsId.collectPassengers]);
+        Assert.Equal(0, tasks[EDailyTasksParamsId.holdOutMinetsInGame]);
+        Assert.False(tasks.ContainsKey(EDailyTasksParamsId.playGames));
+        Assert.False(tasks.ContainsKey(EDailyTasksParamsId.getTickets));
 
         level.Director.Disable();
         Assert.Equal(2, statistics.allGameTime);

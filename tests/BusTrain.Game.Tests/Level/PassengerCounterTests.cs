@@ -1,3 +1,4 @@
+using BusTrain.Daily;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
 
@@ -19,6 +20,7 @@ public class PassengerCounterTests
         Assert.True(counter.TryAddPassengers(5));
         Assert.Equal(20, counter.CurrentPassengersCount);
         Assert.Equal(23, counter.PassengersInSession);
+        Assert.Equal(23, LevelHost.Figures.PassengersBoarded);
 
         var screams = counter.LastScreamIndex;
         Assert.False(counter.TryAddPassengers(5));
@@ -47,6 +49,8 @@ public class PassengerCounterTests
         Assert.Equal(1, LevelHost.Figures.Deliveries);
         Assert.False(counter.TryAddBodyParts());
         Assert.Equal(1, LevelHost.Figures.Deliveries);
+        level.Director.Disable();
+        Assert.Equal(1, level.Host.HandedTasks![EDailyTasksParamsId.sendPassengers]);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ internal static class LevelDressing
             var i1 = new Vector3(inner[j].X, 0f, inner[j].Y);
             b.Quad(o0, i0, i1, o1, Vector3.UnitY, sand);
             var side = Vector3.Normalize(Vector3.Cross(o1 - o0, Vector3.UnitY));
-            b.Quad(o0, o1, o1 - 4f * Vector3.UnitY, o0 - 4f * Vector3.UnitY, -side, Palette.Shade(sand, 0.8f));
+            b.Quad(o0, o1, o1 - island.cliff * Vector3.UnitY, o0 - island.cliff * Vector3.UnitY, -side, Palette.Shade(sand, 0.8f));
         }
         return b.Build("island");
     }
@@ -102,16 +102,30 @@ internal static class LevelDressing
         var points = road.points.Select(LevelFile.Point).ToList();
         if (road.closed) points.Add(points[0]);
         var half = road.width / 2f;
-        for (var i = 0; i + 1 < points.Count; i++)
+        var n = points.Count;
+        Vector3? Before(int i) => i > 0 ? points[i - 1] : road.closed ? points[n - 2] : null;
+        Vector3? After(int i) => i < n - 1 ? points[i + 1] : road.closed ? points[1] : null;
+        // How far a segment reaches past a joint: just so far that the outer edges of the two segments meet,
+        // which keeps gentle curves free of jutting corners; an open end reaches half the width, closing
+        // its junction with the road it meets.
+        float Reach(Vector3 from, Vector3 joint, Vector3? beyond)
+        {
+            if (beyond is not { } next) return half;
+            var turn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(joint - from), Vector3.Normalize(next - joint)), -1f, 1f));
+            return MathF.Min(half, (half + 0.4f) * MathF.Tan(turn / 2f)) + 0.05f;
+        }
+        for (var i = 0; i + 1 < n; i++)
         {
             var a = points[i] with { Y = 0.02f };
             var c = points[i + 1] with { Y = 0.02f };
             var along = Vector3.Normalize(c - a);
             var side = Vector3.Cross(Vector3.UnitY, along) * half;
-            // Overlap the joints a little so corners close.
-            var a2 = a - along * half;
-            var c2 = c + along * half;
-            b.Quad(a2 - side, a2 + side, c2 + side, c2 - side, Vector3.UnitY, Palette.Asphalt);
+            var a2 = a - along * Reach(points[i + 1], points[i], Before(i));
+            var c2 = c + along * Reach(points[i], points[i + 1], After(i + 1));
+            // Asphalt lies a centimetre over the kerbs, so that where roads meet or bend it covers the kerbs
+            // that run on across it and they show only along the outer edges.
+            var lift = Vector3.UnitY * 0.01f;
+            b.Quad(a2 - side + lift, a2 + side + lift, c2 + side + lift, c2 - side + lift, Vector3.UnitY, Palette.Asphalt);
             var kerb = Vector3.Cross(Vector3.UnitY, along) * 0.4f;
             foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
             {
@@ -121,7 +135,7 @@ internal static class LevelDressing
             var length = Vector3.Distance(a, c);
             for (var d = 2f; d + 3f < length; d += 7f)
             {
-                var p0 = a + along * d + Vector3.UnitY * 0.01f;
+                var p0 = a + along * d + lift * 2f;
                 var p1 = p0 + along * 3f;
                 var w = Vector3.Cross(Vector3.UnitY, along) * 0.18f;
                 b.Quad(p0 - w, p0 + w, p1 + w, p1 - w, Vector3.UnitY, Palette.RoadLine);
@@ -137,7 +151,7 @@ internal static class LevelDressing
         var h = MathF.Round(block.size[1]);
         var d = MathF.Round(block.size[2]);
         var wall = block.color.Length > 0 ? ParseColor(block.color, WallColors[0]) : WallColors[variant % WallColors.Length];
-        var roof = RoofColors[variant % RoofColors.Length];
+        var roof = block.roof.Length > 0 ? ParseColor(block.roof, RoofColors[0]) : RoofColors[variant % RoofColors.Length];
         var key = string.Create(CultureInfo.InvariantCulture, $"building:{block.style}:{w}x{h}x{d}:{wall}:{roof}");
         return MeshCache.Get(key, b =>
         {
@@ -211,6 +225,7 @@ internal static class LevelDressing
         ];
     }
 
+    /// <summary>A plant or boulder: "round", "pine", "palm", "snowpine", "cactus" or "rock"; another kind is round.</summary>
     public static Mesh Tree(string kind) => MeshCache.Get("tree:" + kind, b =>
     {
         b.Cylinder(Vector3.Zero, Vector3.UnitY, 1.6f, 0.22f, 6, Palette.Trunk);
@@ -229,6 +244,28 @@ internal static class LevelDressing
                 b.Box(new Vector3(0.25f, 4f, 0f) + dir * 1.1f, new Vector3(0.5f + MathF.Abs(dir.X) * 1.6f, 0.12f, 0.5f + MathF.Abs(dir.Z) * 1.6f),
                     new Color32(70, 170, 70));
             }
+        }
+        else if (kind == "snowpine")
+        {
+            b.Frustum(new Vector3(0f, 1.2f, 0f), Vector3.UnitY, 2.6f, 1.6f, 0f, 7, new Color32(36, 104, 76));
+            b.Frustum(new Vector3(0f, 2.6f, 0f), Vector3.UnitY, 2.2f, 1.2f, 0f, 7, new Color32(44, 120, 86));
+            b.Frustum(new Vector3(0f, 3.9f, 0f), Vector3.UnitY, 0.9f, 0.55f, 0f, 7, Palette.White);
+        }
+        else if (kind == "cactus")
+        {
+            var green = new Color32(96, 150, 72);
+            // Wider than the trunk every kind stands on, so it hides it.
+            b.Cylinder(Vector3.Zero, Vector3.UnitY, 3.4f, 0.34f, 6, green);
+            b.Box(new Vector3(0.55f, 1.7f, 0f), new Vector3(0.8f, 0.3f, 0.3f), green);
+            b.Cylinder(new Vector3(0.85f, 1.7f, 0f), Vector3.UnitY, 1.1f, 0.22f, 6, green);
+            b.Box(new Vector3(-0.5f, 2.3f, 0f), new Vector3(0.7f, 0.28f, 0.28f), green);
+            b.Cylinder(new Vector3(-0.75f, 2.3f, 0f), Vector3.UnitY, 0.8f, 0.2f, 6, green);
+        }
+        else if (kind == "rock")
+        {
+            var rock = new Color32(184, 104, 70);
+            b.Ball(new Vector3(0f, 0.9f, 0f), new Vector3(1.8f, 1.3f, 1.5f), rock);
+            b.Ball(new Vector3(0.9f, 0.6f, 0.5f), new Vector3(0.9f, 0.8f, 0.8f), Palette.Shade(rock, 0.85f));
         }
         else b.Ball(new Vector3(0f, 2.6f, 0f), new Vector3(1.6f, 1.5f, 1.6f), new Color32(80, 170, 70));
         return b;

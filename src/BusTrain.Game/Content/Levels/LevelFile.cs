@@ -28,6 +28,11 @@ public sealed class LevelFile
     public List<float[]> waypoints = new();
     public CameraData camera = new();
     public PassengersData passengers = new();
+    public TrafficData traffic = new();
+    public List<PropData> props = new();
+    public List<ZoneData> destroyerZones = new();
+    public List<SceneryData> scenery = new();
+    public RivalData rival = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -73,6 +78,9 @@ public sealed class IslandData
     public float beach = 12f;
     public string grass = "#6DBE58";
     public string sand = "#EBD9A0";
+
+    /// <summary>How far the island's sides reach down; deep sides stand a mesa over a low floor.</summary>
+    public float cliff = 4f;
 }
 
 public sealed class SeaData
@@ -100,6 +108,9 @@ public sealed class BlockData
     public float rotation;
     public string style = "house";
     public string color = "";
+
+    /// <summary>Roof colour of a building; empty picks one of the defaults.</summary>
+    public string roof = "";
 }
 
 /// <summary>A wedge to jump from: it rises along its facing from 0 to <see cref="height"/>.</summary>

@@ -83,6 +83,8 @@ public static class LevelSceneBuilder
         var stops = BusStops(world, level.busStops, theme);
         foreach (var point in Points(world, "SpawnPoints", level.spawnPoints)) director._snakeMasterSpawnPoints.Add(point);
         director._pointsForAI = Waypoints(world, level.waypoints);
+        director._snakeMasterAI = RivalBuilder.Build(world, level);
+        director._carsController = TrafficBuilder.Build(world, level);
         CameraRig(world, level.camera, director._snakeMaster.SnakeHeadPart.part);
         if (LevelHost.Autoplay) Autoplay(world, level, stops, director._transfersController);
         return director;

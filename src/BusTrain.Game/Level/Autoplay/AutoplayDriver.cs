@@ -81,6 +81,13 @@ public sealed class AutoplayDriver : Component, IAutopilot
     /// <summary>Chooses where to go: the shown delivery marker, else the stop nearest by road, else onwards.</summary>
     private void Plan(Vector2 position, Vector2 forward)
     {
+        if (Roads.Count == 0)
+        {
+            // No roads to follow: straight on.
+            _path.Clear();
+            _target = position + forward * 30f;
+            return;
+        }
         var start = StartNode(position, forward);
         var distances = Roads.Distances(start, out var previous, forward);
         int goal;

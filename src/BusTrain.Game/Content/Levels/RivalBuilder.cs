@@ -1,0 +1,49 @@
+using System.Numerics;
+using BusTrain.Engine;
+using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Physics;
+using BusTrain.Engine.Rendering;
+using BusTrain.Engine.Scenes;
+using BusTrain.Level;
+
+namespace BusTrain.Content.Levels;
+
+/// <summary>Builds the rival's train: its object facing +z, the head with its rigid body, the first body part and the name label.</summary>
+public static class RivalBuilder
+{
+    public static SnakeMasterAI Build(World world, LevelFile level)
+    {
+        world.Physics.SetLayerCollision(SnakeMasterAI.HeadLayer, SnakeMasterAI.BodyLayer, false);
+        world.Physics.SetLayerCollision(SnakeMasterAI.BodyLayer, SnakeMasterAI.BodyLayer, false);
+        var train = world.CreateObject("SnakeMasterAI");
+        var spawn = level.spawnPoints[^1];
+        train.Transform.Position = LevelFile.Point(spawn.position) + new Vector3(0f, 0.2f, 0f);
+        var partTemplate = new ModelTemplate("SnakePartAI", root =>
+        {
+            var place = root.World.CreateObject("ModelPlace", root.Transform);
+            root.AddComponent(new SnakePart { part = root.Transform, partModelPlace = place.Transform });
+        });
+        var head = partTemplate.Instantiate(world, train.Transform);
+        head.Name = "SnakeHeadAI";
+        head.AddComponent(new Rigidbody { Mass = LevelSceneBuilder.HeadMass, AngularDrag = 2f });
+        var first = partTemplate.Instantiate(world, train.Transform);
+        first.Transform.LocalPosition = new Vector3(0f, 0f, -8f);
+
+        var title = world.CreateObject("Name", head.Transform);
+        title.Transform.LocalPosition = new Vector3(0f, 5.5f, 0f);
+        title.AddComponent(new SnakeAIName { _title = title.AddComponent(new TextLabel3D { Size = 1.2f, Color = new Color(1f, 0.85f, 0.3f) }) });
+
+        var rival = level.rival;
+        var snake = train.AddComponent(new SnakeMasterAI
+        {
+            _snakePartPrefab = partTemplate,
+            _movementSpeed = rival.movementSpeed,
+            _maxRotationSpeed = rival.maxRotationSpeed,
+            _maxMagnitude = rival.maxMagnitude,
+            _passengersDivaderForSpeedIncrease = rival.passengersDivaderForSpeedIncrease,
+        });
+        snake._snakeParts.Add(head.GetComponent<SnakePart>()!);
+        snake._snakeParts.Add(first.GetComponent<SnakePart>()!);
+        return snake;
+    }
+}
