@@ -99,9 +99,15 @@ public sealed class DailyTasksController : IController
         return true;
     }
 
-    /// <summary>The window's advertisement path: the doubled main reward once the video has been watched.</summary>
-    public RoutineHandle TakeMainTaskDoubledAfterAd(Component window) =>
-        RewardedAdPayout.Show(window, AdsController.PlacementDailyTasksWindow, () => TakeMainTask(true), AnalyticsEvents.AdWatchAtDailyTasksWindow);
+    /// <summary>
+    /// The window's advertisement path: the doubled main reward once the video has been watched; then
+    /// <paramref name="onPaid"/> lets the window redraw.
+    /// </summary>
+    public RoutineHandle TakeMainTaskDoubledAfterAd(Component window, Action? onPaid = null) =>
+        RewardedAdPayout.Show(window, AdsController.PlacementDailyTasksWindow, () =>
+        {
+            if (TakeMainTask(true)) onPaid?.Invoke();
+        }, AnalyticsEvents.AdWatchAtDailyTasksWindow);
 
     public void Disable() { }
 }

@@ -4,13 +4,18 @@ using BusTrain.Engine.Ui;
 
 namespace BusTrain.Menu;
 
-/// <summary>Hover and press feedback of a menu button: it grows a little under the pointer or focus and dips when pressed.</summary>
-internal sealed class ButtonJuice(Button button) : Component
+/// <summary>
+/// Hover and press feedback of a menu button: it grows a little under the pointer or focus and dips when
+/// pressed; a white frame shows that the keys have marked it.
+/// </summary>
+internal sealed class ButtonJuice(Button button, GameObject? focusFrame = null) : Component
 {
     private const float Speed = 18f;
 
     protected override void Update()
     {
+        var marked = button.IsFocused && button.IsInteractable();
+        if (focusFrame is not null && focusFrame.ActiveSelf != marked) focusFrame.SetActive(marked);
         var target = button.State switch
         {
             SelectionState.Highlighted => 1.06f,

@@ -1,4 +1,5 @@
 using BusTrain.Engine.Input;
+using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
 using BusTrain.Ui;
 
@@ -29,7 +30,33 @@ public sealed partial class MainMenuCanvas
         if (_exitWindow.ActiveSelf) Question(_exitCancelButton, _exitApplyButton, _exitCancelButton);
         else if (_confirmWindow.ActiveSelf) Question(_confirmCancelButton, _confirmApplyButton, _confirmApplyButton);
         else if (Back()) CloseOrAskToQuit();
-        else if (_currentWindow is not { ActiveSelf: true }) MenuKeys();
+        else if (_currentWindow is { ActiveSelf: true } window) WindowKeys(window);
+        else MenuKeys();
+    }
+
+    /// <summary>In a side window the arrows walk its working buttons in order, wrapping, and Enter presses the marked one.</summary>
+    private void WindowKeys(GameObject window)
+    {
+        var buttons = window.GetComponentsInChildren<Button>().Where(b => b.IsInteractable()).ToList();
+        if (buttons.Count == 0) return;
+        var at = World.Ui.Focused is Button focused ? buttons.IndexOf(focused) : -1;
+        if (Pressed(Key.Up, GamepadButton.DPadUp) || Pressed(Key.Left, GamepadButton.DPadLeft))
+            MarkInWindow(buttons[at <= 0 ? buttons.Count - 1 : at - 1]);
+        else if (Pressed(Key.Down, GamepadButton.DPadDown) || Pressed(Key.Right, GamepadButton.DPadRight))
+            MarkInWindow(buttons[(at + 1) % buttons.Count]);
+        else if (Pressed(Key.Enter, GamepadButton.South) && at >= 0) buttons[at].OnClick.Invoke();
+    }
+
+    /// <summary>Marks a button; one in a scrolling list scrolls its row into view (by the row's place among the shown rows).</summary>
+    private void MarkInWindow(Button button)
+    {
+        World.Ui.SetFocus(button);
+        if (button.GameObject.GetComponentInParent<ScrollList>() is not { Content: { } content } list) return;
+        var row = button.Transform;
+        while (row.Parent is { } parent && parent != content.Transform) row = parent;
+        var rows = content.Transform.Children.Where(c => c.GameObject.ActiveSelf).ToList();
+        var index = rows.IndexOf(row);
+        if (index >= 0) list.VerticalNormalizedPosition = rows.Count > 1 ? index / (float)(rows.Count - 1) : 0f;
     }
 
     private void MenuKeys()

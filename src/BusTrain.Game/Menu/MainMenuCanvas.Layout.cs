@@ -46,10 +46,10 @@ public sealed partial class MainMenuCanvas
         BuildChoices(hud.Transform);
         BuildPlay(hud.Transform);
 
-        _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title");
-        _chooseControlTypeWindow = SideWindow("ChooseControlTypeWindow", "chooseControlWindow.ControlType");
-        _dailyTasksWindow = SideWindow("DailyTasksWindow", "dailyTask.title");
-        _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title");
+        _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 640f, _ => new SettingsWindow());
+        _chooseControlTypeWindow = SideWindow("ChooseControlTypeWindow", "chooseControlWindow.ControlType", 640f, _ => new ChooseContolTypeWindow());
+        _dailyTasksWindow = SideWindow("DailyTasksWindow", "dailyTask.title", 780f, title => new DailyTasksWindow(title));
+        _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, _ => new StatisticsWindow());
         BuildConfirmWindow();
         BuildExitWindow();
         BuildStartLoadingScreen();
@@ -184,16 +184,22 @@ public sealed partial class MainMenuCanvas
         _updateText.OutlineColor = Navy;
     }
 
-    /// <summary>A side window: for now a titled panel with a close button; its own menu button opens and closes it.</summary>
-    private GameObject SideWindow(string name, string titleKey)
+    /// <summary>
+    /// A side window: a titled panel with a close button and the window's own part, which fills the panel
+    /// when it is first shown; its own menu button opens and closes it.
+    /// </summary>
+    private GameObject SideWindow(string name, string titleKey, float height, Func<Label, Component> content)
     {
-        var window = Element(World, name, Transform, Middle, new Vector2(230f, 40f), new Vector2(900f, 640f));
+        var window = Element(World, name, Transform, Middle, new Vector2(230f, 40f + (height - 640f) * 0.25f), new Vector2(900f, height));
         CardPanel(World, window, Solid, 40f).RaycastTarget = true;
-        Translated(Text(World, name + "Title", window.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 80f), 56f, Yellow), titleKey);
+        var title = Translated(Text(World, name + "Title", window.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 80f), 56f,
+            Yellow), titleKey);
         var close = IconButton(World, name + "Close", window.Transform, TopRight, new Vector2(30f, -30f), 84f, Red, MenuSprites.Close);
         close.AddListener(() => SwitchWindow(window.GameObject));
         window.GameObject.AddComponent(new SoundActivator(SoundNames.WindowOpen));
+        // Hidden before the window's part is added, so that part wakes on the first showing.
         window.GameObject.SetActive(false);
+        window.GameObject.AddComponent(content(title));
         return window.GameObject;
     }
 

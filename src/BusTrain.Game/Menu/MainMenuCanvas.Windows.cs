@@ -45,6 +45,19 @@ public sealed partial class MainMenuCanvas
         _currentWindow = window;
     }
 
+    /// <summary>
+    /// Developer builds only: the side window named by the environment variable "BUSTRAIN_MENU_WINDOW"
+    /// ("SettingsWindow", "ChooseControlTypeWindow", "DailyTasksWindow", "StatisticsWindow") opens with the
+    /// menu, for looking at it in screenshots.
+    /// </summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    private void OpenDeveloperWindow()
+    {
+        var name = Environment.GetEnvironmentVariable("BUSTRAIN_MENU_WINDOW");
+        var window = new[] { _settingsWindow, _chooseControlTypeWindow, _dailyTasksWindow, _statisticsWindow }.FirstOrDefault(w => w.Name == name);
+        if (window is not null) SwitchWindow(window);
+    }
+
     /// <summary>The first of the start-up prompts; the calendar it may show comes later, so for now it goes straight on.</summary>
     private IEnumerator TryOpenDailyBonusWindow(Action? onComplete)
     {

@@ -126,6 +126,7 @@ public sealed partial class MainMenuCanvas : Component
         }
         _settingsButton.RemoveAllListeners();
         _chooseControlTypeButton.RemoveAllListeners();
+        _dailyTasksButton.RemoveAllListeners();
         _statisticsButton.RemoveAllListeners();
         StopRoutine(_dailyBonusRoutine);
         StopRoutine(_rateUsRoutine);
@@ -161,6 +162,7 @@ public sealed partial class MainMenuCanvas : Component
         OnMapChooseButtonClick(0);
         OnSnakeChooseButtonClick(0);
         _dailyBonusRoutine = StartRoutine(TryOpenDailyBonusWindow(TryCreateMainMenuTutorial));
+        OpenDeveloperWindow();
         IsReady = true;
         loadOnDone?.Invoke();
     }

@@ -23,6 +23,7 @@ public static class MenuSprites
     public const string Power = "menu.power";
     public const string Play = "menu.play";
     public const string Close = "menu.close";
+    public const string Check = "menu.check";
     public const string BuyFace = "menu.buyFace";
     public const string Cover = "menu.cover";
 
@@ -58,6 +59,7 @@ public static class MenuSprites
         });
         sprites.Paint(BuyFace, (int)BuyFaceSize.X, (int)BuyFaceSize.Y, PaintBuyFace);
         Line(sprites, Close, (x, y) => MathF.Min(Segment(x, y, 0.25f, 0.25f, 0.75f, 0.75f), Segment(x, y, 0.75f, 0.25f, 0.25f, 0.75f)) - 0.07f);
+        Line(sprites, Check, (x, y) => MathF.Min(Segment(x, y, 0.22f, 0.52f, 0.42f, 0.72f), Segment(x, y, 0.42f, 0.72f, 0.8f, 0.3f)) - 0.08f);
     }
 
     /// <summary>A white icon from a signed distance in sprite units (negative inside).</summary>

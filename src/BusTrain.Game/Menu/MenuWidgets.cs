@@ -91,6 +91,10 @@ internal static class MenuWidgets
     /// </summary>
     public static (Button Button, Image Face) ChunkyButton(World world, RectTransform element, Color color, float radius)
     {
+        var focus = Stretched(world, element.GameObject.Name + "Focus", element.Transform, -7f);
+        focus.AnchoredPosition = new Vector2(0f, 3f);
+        Panel(focus, Color.White, radius + 7f);
+        focus.GameObject.SetActive(false);
         var lip = Stretched(world, element.GameObject.Name + "Lip", element.Transform);
         lip.AnchoredPosition = new Vector2(0f, 7f);
         Panel(lip, Color.Lerp(color, Color.Black, 0.35f), radius);
@@ -102,7 +106,7 @@ internal static class MenuWidgets
             HighlightedColor = Color.White,
             PressedColor = new Color(0.75f, 0.75f, 0.75f),
         });
-        element.GameObject.AddComponent(new ButtonJuice(button));
+        element.GameObject.AddComponent(new ButtonJuice(button, focus.GameObject));
         return (button, face);
     }
 

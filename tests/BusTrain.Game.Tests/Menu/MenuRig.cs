@@ -12,9 +12,10 @@ internal sealed class MenuRig : IDisposable
 {
     private readonly ScriptedInput _input = new();
 
-    public MenuRig(string? save = null)
+    /// <param name="settingsOverride">Settings over the defaults; none keeps the rig offline.</param>
+    public MenuRig(string? save = null, string settingsOverride = "")
     {
-        Game = new DirectorRig();
+        Game = new DirectorRig(settingsOverride);
         if (save is not null) Game.WriteSave(save);
         Game.World.InputSource = _input;
         Game.Start();

@@ -1,0 +1,176 @@
+using System.Numerics;
+using BusTrain.App;
+using BusTrain.Audio;
+using BusTrain.Config;
+using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Scenes;
+using BusTrain.Engine.Ui;
+using BusTrain.Ui;
+using static BusTrain.Menu.MenuWidgets;
+
+namespace BusTrain.Menu;
+
+/// <summary>
+/// Music and sound volume in steps, the graphics quality and the build version. Volume and quality apply at
+/// once; the save record gets them, and is written, when the window is hidden.
+/// </summary>
+public sealed class SettingsWindow : Component
+{
+    /// <summary>Volume steps per row: five steps of 0.2 reach full volume.</summary>
+    public const int VolumeSteps = 5;
+
+    private static readonly string[] QualityKeys =
+        ["settingsWindow.Potatoes", "settingsWindow.Low", "settingsWindow.Medium", "settingsWindow.High"];
+
+    private readonly Color _buttonOn = Yellow;
+    private readonly Color _buttonOff = new(0.05f, 0.08f, 0.18f, 0.85f);
+    private Label _volumeTitle = null!;
+    private Label _musicTitle = null!;
+    private Label _soundsTitle = null!;
+    private Label _graphicsQualityTitle = null!;
+    private readonly Label[] _qualityTitles = new Label[QualityKeys.Length];
+    private readonly Image[] _musicIcons = new Image[VolumeSteps];
+    private readonly Image[] _soundIcons = new Image[VolumeSteps];
+    private AudioButton _musicButton = null!;
+    private AudioButton _soundButton = null!;
+    private readonly AudioTextButton[] _qualityButtons = new AudioTextButton[QualityKeys.Length];
+    private Label _buildVersion = null!;
+    private bool _isSetUp;
+    private int _currentQualityLevel;
+    private AudioController? _audioController;
+    private GlobalDirector? _globalDirector;
+    private int _musicIndex;
+    private int _soundIndex;
+
+    public int MusicIndex => _musicIndex;
+
+    public int SoundIndex => _soundIndex;
+
+    public int CurrentQualityLevel => _currentQualityLevel;
+
+    protected override void Awake()
+    {
+        var panel = Transform;
+        _volumeTitle = Text(World, "VolumeTitle", panel, Vector2.Zero, new Vector2(60f, 120f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
+        _musicButton = VolumeRow("MusicButton", new Vector2(60f, 176f), _musicIcons, out _musicTitle);
+        _soundButton = VolumeRow("SoundButton", new Vector2(60f, 296f), _soundIcons, out _soundsTitle);
+        _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 420f), new Vector2(780f, 50f), 38f, Yellow,
+            alignment: Alignment.Left);
+        for (var i = 0; i < _qualityButtons.Length; i++) _qualityButtons[i] = QualityButton(i);
+        _buildVersion = Text(World, "BuildVersion", panel, Vector2.One, new Vector2(-40f, -18f), new Vector2(400f, 40f), 26f, Grey, bold: false,
+            alignment: Alignment.Right);
+        _buildVersion.ShadowColor = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_isSetUp) SetUp();
+        if (_globalDirector is null) return;
+        SetMusicIndex(_globalDirector.GlobalData.musicIndex);
+        SetSoundIndex(_globalDirector.GlobalData.soundIndex);
+        // The level may have changed since the last showing (a command-line level applies for the run).
+        for (var i = 0; i < _qualityButtons.Length; i++) ShowMarker(i, false);
+        _currentQualityLevel = World.Rendering.Quality.Level;
+        ShowMarker(_currentQualityLevel, true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_globalDirector is null) return;
+        var data = _globalDirector.GlobalData;
+        data.soundIndex = _soundIndex;
+        data.musicIndex = _musicIndex;
+        data.qualityIndex = _currentQualityLevel;
+        _globalDirector.SaveData();
+    }
+
+    private void SetUp()
+    {
+        _isSetUp = true;
+        _globalDirector = GlobalDirector.Instance;
+        _audioController = AudioController.Instance;
+        _musicButton.AddListener(StepMusic);
+        _soundButton.AddListener(StepSound);
+        for (var i = 0; i < _qualityButtons.Length; i++)
+        {
+            var level = i;
+            _qualityButtons[i].AddListener(() => ChangeQuality(level));
+        }
+        _buildVersion.Text = World.Platform.Version;
+        _volumeTitle.Text = LocalizationManager.Localize("settingsWindow.Volume");
+        _musicTitle.Text = LocalizationManager.Localize("settingsWindow.Music");
+        _soundsTitle.Text = LocalizationManager.Localize("settingsWindow.Sounds");
+        _graphicsQualityTitle.Text = LocalizationManager.Localize("settingsWindow.GraphicsQuality");
+        for (var i = 0; i < QualityKeys.Length; i++) _qualityTitles[i].Text = LocalizationManager.Localize(QualityKeys[i]);
+    }
+
+    private void StepMusic()
+    {
+        SetMusicIndex(_musicIndex + 1 > VolumeSteps ? 0 : _musicIndex + 1);
+        _audioController?.OnMusicSourceVolumeChanged(AudioController.VolumeOfStep(_musicIndex));
+    }
+
+    private void StepSound()
+    {
+        SetSoundIndex(_soundIndex + 1 > VolumeSteps ? 0 : _soundIndex + 1);
+        _audioController?.OnSoundSourcesVolumeChanged(AudioController.VolumeOfStep(_soundIndex));
+    }
+
+    private void SetMusicIndex(int index) => _musicIndex = DrawSteps(_musicIcons, index);
+
+    private void SetSoundIndex(int index) => _soundIndex = DrawSteps(_soundIcons, index);
+
+    /// <summary>Lights the first <paramref name="index"/> steps; an index past the last step is drawn, and kept, as 0.</summary>
+    private int DrawSteps(Image[] icons, int index)
+    {
+        if (index > icons.Length) index = 0;
+        for (var j = 0; j < icons.Length; j++) icons[j].Color = j < index ? _buttonOn : _buttonOff;
+        return index;
+    }
+
+    private void ChangeQuality(int level)
+    {
+        ShowMarker(_currentQualityLevel, false);
+        _globalDirector?.SetQualitySettings(level);
+        _currentQualityLevel = level;
+        ShowMarker(level, true);
+    }
+
+    private void ShowMarker(int level, bool shown)
+    {
+        if (level >= 0 && level < _qualityButtons.Length) _qualityButtons[level].Transform.GetChild(0).GameObject.SetActive(shown);
+    }
+
+    /// <summary>A wide button with the row's name and its step lights; each press lights one more, past full it goes dark.</summary>
+    private AudioButton VolumeRow(string name, Vector2 position, Image[] icons, out Label title)
+    {
+        var element = Element(World, name, Transform, Vector2.Zero, position, new Vector2(780f, 100f));
+        ChunkyButton(World, element, Blue, 30f);
+        title = Text(World, name + "Title", element.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(300f, 70f), 44f,
+            alignment: Alignment.Left);
+        title.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        for (var j = 0; j < icons.Length; j++)
+        {
+            var step = Element(World, name + "Step" + j, element.Transform, new Vector2(0f, 0.5f), new Vector2(350f + j * 82f, 0f),
+                new Vector2(68f, 24f + j * 9f), new Vector2(0f, 0.5f));
+            icons[j] = Panel(step, _buttonOff, 10f);
+        }
+        return element.GameObject.AddComponent(new AudioButton(SoundNames.ClickSoft));
+    }
+
+    /// <summary>A quality choice; its first child is the frame that marks the selected level.</summary>
+    private AudioTextButton QualityButton(int level)
+    {
+        var name = "QualityButton" + level;
+        var element = Element(World, name, Transform, Vector2.Zero, new Vector2(60f + level * 198f, 480f), new Vector2(186f, 100f));
+        var marker = Stretched(World, name + "Marker", element.Transform, -8f);
+        Panel(marker, Yellow, 36f);
+        marker.GameObject.SetActive(false);
+        ChunkyButton(World, element, Blue, 30f);
+        _qualityTitles[level] = Caption(World, element.Transform, name + "Caption", 38f);
+        _qualityTitles[level].AutoSize = true;
+        _qualityTitles[level].MinFontSize = 24f;
+        _qualityTitles[level].MaxFontSize = 38f;
+        return element.GameObject.AddComponent(new AudioTextButton(_qualityTitles[level], SoundNames.ClickSoft));
+    }
+}

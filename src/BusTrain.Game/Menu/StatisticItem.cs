@@ -1,0 +1,41 @@
+using System.Numerics;
+using BusTrain.Engine;
+using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Scenes;
+using BusTrain.Engine.Ui;
+using static BusTrain.Menu.MenuWidgets;
+
+namespace BusTrain.Menu;
+
+/// <summary>One statistics row: what is counted on the left, the count on the right.</summary>
+public sealed class StatisticItem : Component
+{
+    public const float Height = 38f;
+
+    private Label _title = null!;
+    private Label _score = null!;
+
+    public string Title => _title.Text;
+
+    public string Score => _score.Text;
+
+    /// <summary>The row template: a thin band across its group.</summary>
+    internal static StatisticItem Create(World world, Transform group, int indexInGroup, string name)
+    {
+        var element = Element(world, name, group, Vector2.Zero, new Vector2(0f, 52f + indexInGroup * (Height + 4f)), new Vector2(800f, Height));
+        Panel(element, new Color(1f, 1f, 1f, 0.07f), 12f);
+        var item = element.GameObject.AddComponent(new StatisticItem());
+        item._title = Text(world, name + "Title", element.Transform, Vector2.Zero, new Vector2(20f, 0f), new Vector2(600f, Height), 28f, bold: false,
+            alignment: Alignment.Left);
+        item._title.ShadowColor = null;
+        item._score = Text(world, name + "Score", element.Transform, new Vector2(1f, 0f), new Vector2(-20f, 0f), new Vector2(180f, Height), 32f, Yellow,
+            alignment: Alignment.Right);
+        return item;
+    }
+
+    public void Load(string title, string score)
+    {
+        _title.Text = title;
+        _score.Text = score;
+    }
+}
