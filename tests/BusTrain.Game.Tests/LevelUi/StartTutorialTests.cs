@@ -98,6 +98,20 @@ public sealed class StartTutorialTests
         Assert.False(tutorial._joystick.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Escape_leaves_the_exit_window_shut_under_the_tutorial_and_a_tutorial_taken_away_with_its_scene_unfreezes_the_game()
+    {
+        using var rig = Rig(online: false);
+        rig.Tap(Engine.Input.Key.Escape);
+        Assert.False(rig.Canvas._exitWindow.ActiveSelf);
+        Assert.Equal(0f, rig.World.Time.TimeScale);
+
+        rig.World.Destroy(rig.Canvas.GameObject);
+        rig.World.RunFrames(1);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.False(rig.Host.GlobalData.tutorialIsShowed);
+    }
+
     private CanvasRig Rig(bool online, ModelTemplate? template = null, MovementControlType scheme = MovementControlType.joystick)
     {
         var rig = new CanvasRig(r =>
