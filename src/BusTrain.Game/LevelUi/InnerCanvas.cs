@@ -145,6 +145,12 @@ public sealed partial class InnerCanvas : Component, IController
         if (_exitWindow.ActiveSelf) WindowNavigation.Focus(World, _exitCancelButton);
     }
 
+    /// <summary>Freezes the level again while the exit window is open, after something else has released the time scale.</summary>
+    internal void HoldForExitWindow()
+    {
+        if (_exitWindow.ActiveSelf) World.Time.TimeScale = 0f;
+    }
+
     public void Disable()
     {
         if (Instance == this) Instance = null;

@@ -131,6 +131,8 @@ public sealed class StartTutorial : Component, IPointerClickHandler
         _ended = true;
         World.Destroy(GameObject);
         World.Time.TimeScale = 1f;
+        // An exit window opened beneath (the application was paused meanwhile) keeps the level still.
+        InnerCanvas.Instance?.HoldForExitWindow();
     }
 
     private static void SendEvent(string name)

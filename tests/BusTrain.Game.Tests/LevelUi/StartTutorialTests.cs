@@ -112,6 +112,21 @@ public sealed class StartTutorialTests
         Assert.False(rig.Host.GlobalData.tutorialIsShowed);
     }
 
+    [Fact]
+    public void An_exit_window_opened_by_a_pause_under_the_tutorial_keeps_the_level_still_after_it()
+    {
+        using var rig = Rig(online: false);
+        rig.World.Platform.SetPaused(true);
+        var tutorial = Tutorial(rig)!;
+        for (var i = 0; i < tutorial._tutorialStep!.Length; i++) rig.Click(tutorial);
+
+        Assert.True(rig.Host.GlobalData.tutorialIsShowed);
+        Assert.True(rig.Canvas._exitWindow.ActiveSelf);
+        Assert.Equal(0f, rig.World.Time.TimeScale);
+        rig.Click(rig.Canvas._exitCancelButton);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+    }
+
     private CanvasRig Rig(bool online, ModelTemplate? template = null, MovementControlType scheme = MovementControlType.joystick)
     {
         var rig = new CanvasRig(r =>
