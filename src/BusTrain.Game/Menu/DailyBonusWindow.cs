@@ -54,7 +54,10 @@ public sealed class DailyBonusWindow : Component
     {
         var root = Stretched(world, ObjectName, parent);
         root.GameObject.SetActive(false);
-        return root.GameObject.AddComponent(new DailyBonusWindow());
+        Panel(root, Dim, 0f, catchesPointers: true);
+        root.GameObject.AddComponent(new SoundActivator(SoundNames.WindowOpen));
+        var fade = root.GameObject.AddComponent(new FadeGroup());
+        return root.GameObject.AddComponent(new DailyBonusWindow { _canvasGroup = fade });
     }
 
     /// <summary>Sets what runs when the window closes and opens it.</summary>
@@ -68,9 +71,6 @@ public sealed class DailyBonusWindow : Component
 
     private void Build()
     {
-        Panel(GameObject.GetComponent<RectTransform>()!, Dim, 0f, catchesPointers: true);
-        _canvasGroup = GameObject.AddComponent(new FadeGroup());
-        GameObject.AddComponent(new SoundActivator(SoundNames.WindowOpen));
         var card = Element(World, "DailyBonusCard", Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1640f, 860f));
         CardPanel(World, card, Solid, 44f);
         for (var j = 0; j < LampCount; j++)

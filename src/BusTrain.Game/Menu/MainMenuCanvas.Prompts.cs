@@ -121,8 +121,13 @@ public sealed partial class MainMenuCanvas
     private IEnumerator CreateMainMenuTutorial()
     {
         yield return new WaitForSeconds(PromptDelaySeconds);
+        // The tutorial stops the game's clock: on a first start it waits for the entrance's fades to end, or
+        // they would freeze half way behind it.
+        while (EntranceRuns) yield return null;
         _mainMenuTutorialPrefab(Transform);
     }
+
+    private bool EntranceRuns => _startLoadingScreen.BlocksRaycasts || _leftButtonsGroup.Alpha < 1f;
 
     /// <summary>The open start-up prompt that takes the keys, if any.</summary>
     private GameObject? OpenPrompt() =>
@@ -133,6 +138,12 @@ public sealed partial class MainMenuCanvas
     {
         if (name == DailyBonusWindow.ObjectName) _dailyBonusWindow(Transform).Load(null);
         else if (name == RateUsWindowName) ShowRateUsWindow();
-        else if (name == MainMenuTutorial.ObjectName) _mainMenuTutorialPrefab(Transform);
+        else if (name == MainMenuTutorial.ObjectName) _tutorialRoutine = StartRoutine(OpenTutorialLater());
+    }
+
+    private IEnumerator OpenTutorialLater()
+    {
+        while (EntranceRuns) yield return null;
+        _mainMenuTutorialPrefab(Transform);
     }
 }
