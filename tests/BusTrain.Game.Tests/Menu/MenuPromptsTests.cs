@@ -39,12 +39,12 @@ public sealed class MenuPromptsTests : IDisposable
     [Fact]
     public void A_step_without_its_text_ends_the_tutorial_early_and_it_is_offered_again()
     {
-        using var rig = new MenuRig("{\"tutorialIsShowed\":true}").Ready();
+        using var rig = new MenuRig("{\"tutorialIsShowed\":false}").Ready();
         var tutorial = MainMenuTutorial.Create(rig.World, rig.Canvas.Transform, ["mainMenuTutorial.Choices", "no.such.key"]);
         rig.World.RunFrames(1);
         Assert.Equal(0f, rig.World.Time.TimeScale);
-        tutorial.OnPointerClick(null!);
-        Assert.True(tutorial.IsDestroyed);
+        rig.Click(MainMenuTutorial.ObjectName);
+        Assert.False(rig.IsShown(MainMenuTutorial.ObjectName));
         Assert.Equal((1f, false), (rig.World.Time.TimeScale, rig.Director.GlobalData.mainMenuTutorialIsShowed));
     }
 
@@ -74,6 +74,8 @@ public sealed class MenuPromptsTests : IDisposable
     public void A_due_calendar_comes_first_its_confirmation_cancels_alone_and_the_tutorial_waits_for_it_to_close()
     {
         using var rig = Online($"{{\"tutorialIsShowed\":true,\"startLevelCount\":10,\"lastEnterDailyBonusDay\":356,{Calendar}}}");
+        // The sheets' download never completes here, so the advertising part is started by hand.
+        rig.Director.InitAnyControllers();
         rig.Director.dailyBonusController!.canTakeDailyBonus = true;
         BackFromLevel(rig);
         var window = rig.Object(DailyBonusWindow.ObjectName).GetComponent<DailyBonusWindow>()!;
