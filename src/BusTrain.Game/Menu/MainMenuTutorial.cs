@@ -53,7 +53,7 @@ public sealed class MainMenuTutorial : Component, IPointerClickHandler
             frame.GameObject.SetActive(false);
             steps[i] = frame.GameObject;
         }
-        var card = Element(world, "MainMenuTutorialCard", root.Transform, new Vector2(0.5f, 0f), new Vector2(330f, 60f), new Vector2(900f, 230f));
+        var card = Element(world, "MainMenuTutorialCard", root.Transform, new Vector2(0.5f, 0f), new Vector2(250f, 60f), new Vector2(900f, 230f));
         CardPanel(world, card, Solid, 36f);
         var title = Text(world, "MainMenuTutorialTitle", card.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(840f, 190f), 42f);
         title.Wrap = true;
@@ -77,7 +77,10 @@ public sealed class MainMenuTutorial : Component, IPointerClickHandler
         catch (Exception e) { Fail(e, AnalyticsEvents.MainMenuTutorialError); }
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Next();
+
+    /// <summary>Leaves the current step for the next one, or completes the tutorial after the last.</summary>
+    public void Next()
     {
         try
         {
