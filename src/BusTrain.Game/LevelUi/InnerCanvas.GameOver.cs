@@ -3,6 +3,7 @@ using System.Globalization;
 using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Daily;
 using BusTrain.Level;
 using BusTrain.Services;
 
@@ -81,7 +82,7 @@ public sealed partial class InnerCanvas
         LevelHost.Current.AddTickets(_gameOverTicketsCount);
         if (InnerDirector.Instance is { } director)
         {
-//DAILY             director.OnDailyTaskTriggered(EDailyTasksParamsId.getTickets, _gameOverTicketsCount);
+            director.OnDailyTaskTriggered(EDailyTasksParamsId.getTickets, _gameOverTicketsCount);
             director.IsWatchRewardedAds = true;
         }
         AudioController.Instance?.TryPlaySoundClip(SoundNames.Buy);

@@ -1,7 +1,9 @@
 using System.Globalization;
 using BusTrain.App;
+using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Developer;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Tweening;
@@ -52,6 +54,9 @@ public sealed partial class InnerCanvas : Component, IController
         _gameOverContinueButtonTitle = null!, _confirmShowAdWindowTitle = null!, _confirmShowAdWindowCancelButtonTitle = null!,
         _confirmShowAdWindowApplyButtonTitle = null!;
 
+    private GameObject? _targetCamera;
+    private ScreenshotMaster? _screenshotMaster;
+    private bool _developerKeys;
     private int _gameOverTicketsCount;
     private bool _hiderIsShowing;
     private float _jumpLineWidth;
@@ -100,8 +105,9 @@ public sealed partial class InnerCanvas : Component, IController
             ShowAd();
         });
 
-        // The screenshot mode is scene content that levels do not carry yet, so its button stays hidden.
-        _screenshotButton.GameObject.SetActive(false);
+        _screenshotButton.AddListener(EnterScreenshotMode);
+        _screenshotMaster = World.Find(ScreenshotMaster.ObjectName)?.GetComponent<ScreenshotMaster>();
+        if (_screenshotMaster is null) _screenshotButton.GameObject.SetActive(false);
 
         _loadingHider.DoFade(0f, StartFadeSeconds).SetUpdate(true).OnComplete(OnStartFadeDone);
         _jumpLineWidth = _jumpLine.Parent?.Width ?? 0f;
@@ -139,6 +145,12 @@ public sealed partial class InnerCanvas : Component, IController
         if (_exitWindow.ActiveSelf) WindowNavigation.Focus(World, _exitCancelButton);
     }
 
+    /// <summary>Freezes the level again while the exit window is open, after something else has released the time scale.</summary>
+    internal void HoldForExitWindow()
+    {
+        if (_exitWindow.ActiveSelf) World.Time.TimeScale = 0f;
+    }
+
     public void Disable()
     {
         if (Instance == this) Instance = null;
@@ -160,9 +172,11 @@ public sealed partial class InnerCanvas : Component, IController
 
     protected override void Update()
     {
-        // Escape and the gamepad's start button work like the exit button, which game over switches off.
-        if (Instance == this && DrivingKeys.ExitPressed(World.Input)) SwitchExitWindow(false);
+        // Escape and the gamepad's start button work like the exit button, which game over switches off and the
+        // start tutorial covers.
+        if (Instance == this && DrivingKeys.ExitPressed(World.Input) && !StartTutorial.IsShowing(this)) SwitchExitWindow(false);
         if (_exitWindow.ActiveSelf || _gameOverWindow.ActiveSelf) WindowNavigation.Update(World);
+        if (_developerKeys && World.Input.WasKeyPressed(Key.F4)) EnterScreenshotMode();
     }
 
     protected override void OnDestroy()
@@ -171,8 +185,21 @@ public sealed partial class InnerCanvas : Component, IController
         if (_retryCheck is not null) SimpleInternetChecker.OnInternetConnectionChanged -= _retryCheck;
     }
 
+    /// <summary>Hands the screen to the photo mode, which shows the canvas again when it is left.</summary>
+    internal void EnterScreenshotMode()
+    {
+        if (_screenshotMaster is null) return;
+        AudioController.Instance?.StopLoopSource();
+        _targetCamera ??= World.Find(InnerDirector.ObjectName);
+        _screenshotMaster.GameObject.SetActive(true);
+        _screenshotMaster.Activate(GameObject);
+        GameObject.SetActive(false);
+    }
+
     private void InitCheatsButton()
     {
+        // Developers may open the photo mode at any moment of a level, to look at it without playing to the end.
+        _developerKeys = DeveloperTools.IsAllowed(World, LevelHost.Current.GlobalData);
         if (_cheatsButton is null) return;
         if (DeveloperTools.IsAllowed(World, LevelHost.Current.GlobalData)) _cheatsButton.AddListener(DeveloperCheats.ToggleCheatsWindow);
         else

@@ -57,6 +57,9 @@ public static class InnerCanvasLayout
         GameOverWindow(world, root, ui);
         ConfirmWindow(world, root, ui);
         Hider(world, root, ui);
+        ui._startTutorialPrefab = StartTutorialLayout.Template;
+        // Before the canvas wakes, so that its Init finds the mode in the scene.
+        ScreenshotModeLayout.Build(world);
         return canvas.GameObject.AddComponent(ui);
     }
 
@@ -124,7 +127,8 @@ public static class InnerCanvasLayout
             out ui._gameOverRetryButtonTitle);
         ui._gameOverContinueButton = Button(world, "GameOverContinueButton", frame.Transform, TopCentre, new Vector2(0f, 630f), new Vector2(800f, 140f), Orange,
             out ui._gameOverContinueButtonTitle, HudIcons.Play);
-        ui._screenshotButton = RoundButton(world, "ScreenshotButton", frame.Transform, TopRight, new Vector2(-20f, 20f), 110f, HudIcons.Play);
+        ScreenshotIcons.Paint(world.Rendering.Sprites);
+        ui._screenshotButton = RoundButton(world, "ScreenshotButton", frame.Transform, TopRight, new Vector2(-20f, 20f), 110f, ScreenshotIcons.Shoot);
         ui._gameOverWindow = window.GameObject;
     }
 

@@ -16,6 +16,8 @@ internal sealed class BareDirector : IDisposable
         Test = new TestWorld();
         LocalizationManager.Init(World);
         Host = new StandaloneLevelHost { DifficultyIndex = difficulty };
+        // The first-run tutorial would hold the level still.
+        Host.GlobalData.tutorialIsShowed = true;
         LevelHost.Current = Host;
         var obj = World.CreateObject(InnerDirector.ObjectName);
         Director = obj.AddComponent<InnerDirector>();

@@ -20,6 +20,8 @@ internal sealed class LevelScene : IDisposable
         World.Random.Reseed(seed);
         Host = new StandaloneLevelHost { DifficultyIndex = difficulty, SlowMode = slowMode };
         Host.GlobalData.startLevelCount = startLevelCount;
+        // The first-run tutorial would hold the level still.
+        Host.GlobalData.tutorialIsShowed = true;
         LevelHost.Current = Host;
         LevelHost.Autoplay = autoplay;
         World.Scenes.Register("Map0", _ => Director = level is null ? LevelSceneBuilder.Build(World, 0) : LevelSceneBuilder.Build(World, level));

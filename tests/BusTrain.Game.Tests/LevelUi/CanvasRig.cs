@@ -19,12 +19,14 @@ namespace BusTrain.Game.Tests.LevelUi;
 /// </summary>
 internal sealed class CanvasRig : IDisposable
 {
-    public CanvasRig(Action<CanvasRig>? beforeInit = null, bool debugBuild = false, bool waitForStartFade = true)
+    /// <param name="tutorialShown">The save record's flag; false lets the start tutorial come over the canvas.</param>
+    public CanvasRig(Action<CanvasRig>? beforeInit = null, bool debugBuild = false, bool waitForStartFade = true, bool tutorialShown = true)
     {
         ResetStatics();
         Test = new TestWorld(debugBuild: debugBuild);
         World.InputSource = Input;
         LocalizationManager.Init(World);
+        Host.GlobalData.tutorialIsShowed = tutorialShown;
         LevelHost.Current = Host;
         AdsController.Agent = Ads;
         World.CreateObject("Ads").AddComponent<AdsController>().Init();

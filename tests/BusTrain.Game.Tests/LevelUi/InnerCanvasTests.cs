@@ -66,7 +66,8 @@ public sealed class InnerCanvasTests
     [Fact]
     public void Pausing_the_application_finishes_the_start_fade_shows_the_due_tutorial_and_forces_the_exit_window_open()
     {
-        using var rig = new CanvasRig(r => r.Canvas._startTutorialPrefab = new ModelTemplate("StartTutorial", _ => { }), waitForStartFade: false);
+        using var rig = new CanvasRig(r => r.Canvas._startTutorialPrefab = new ModelTemplate("StartTutorial", _ => { }), waitForStartFade: false,
+            tutorialShown: false);
         var canvas = rig.Canvas;
         Assert.True(canvas._loadingHider.Alpha > 0.5f);
 

@@ -70,7 +70,7 @@ public class MenuSceneryTests
     [Fact]
     public void End_to_end_a_bus_bought_with_saved_tickets_is_played_and_kept_with_the_balance()
     {
-        using var rig = new MenuRig("{\"ticketsCount\":1000}").Ready();
+        using var rig = new MenuRig("{\"ticketsCount\":1000,\"tutorialIsShowed\":true}").Ready();
         rig.Click("MapRight");
         rig.Click("MapLeft");
         rig.Click("SnakeRight");

@@ -36,9 +36,10 @@ public class AnalyticsFlowTests
     {
         var events = PlayALevelAndReturn(online: true);
 
-        Assert.Equal(["tAb", "level_start", "start_level_count_1", "level_end", "tAb"], events.Select(e => e.Name));
+        // A new player's first level opens with the start tutorial.
+        Assert.Equal(["tAb", "level_start", "start_level_count_1", "tutorial_begin", "level_end", "tAb"], events.Select(e => e.Name));
         Assert.Equal(["level:string=1", "level_name:string=Map0", "start_level_in_session_count:long=1"], events[1].Parameters);
-        var end = events[3].Parameters;
+        var end = events[4].Parameters;
         Assert.Equal(13, end.Count);
         Assert.Equal(["level:string=1", "level_name:string=Map0", "is_gameover:string=False"], end.Take(3));
         Assert.Equal([$"snake:string={DirectorCatalogue.Snakes()[0].nameKey}"], end.Skip(3).Take(1));
