@@ -29,7 +29,8 @@ public sealed class MenuPromptsTests : IDisposable
         var tutorial = rig.Object(MainMenuTutorial.ObjectName).GetComponent<MainMenuTutorial>()!;
         Assert.Equal((0f, "Pick the difficulty, the map and your bus here. Locked ones can be bought."), (rig.World.Time.TimeScale, tutorial.Title));
         rig.Click(MainMenuTutorial.ObjectName);
-        rig.Click(MainMenuTutorial.ObjectName);
+        // Enter goes on too, rather than pressing play behind the overlay.
+        rig.Tap(Engine.Input.Key.Enter);
         Assert.Equal((2, 0f, false), (tutorial.ClickCounter, rig.World.Time.TimeScale, rig.Director.GlobalData.mainMenuTutorialIsShowed));
         rig.Click(MainMenuTutorial.ObjectName);
         Assert.Equal((false, 1f, true), (rig.IsShown(MainMenuTutorial.ObjectName), rig.World.Time.TimeScale, rig.Director.GlobalData.mainMenuTutorialIsShowed));
