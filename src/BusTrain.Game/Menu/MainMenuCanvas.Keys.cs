@@ -29,6 +29,11 @@ public sealed partial class MainMenuCanvas
         if (_globalDirector is null || !IsReady || _startLoadingScreen.BlocksRaycasts || !_leftButtonsGroup.Interactable) return;
         if (_exitWindow.ActiveSelf) Question(_exitCancelButton, _exitApplyButton, _exitCancelButton);
         else if (_confirmWindow.ActiveSelf) Question(_confirmCancelButton, _confirmApplyButton, _confirmApplyButton);
+        else if (GameObject.GetComponentInChildren<MainMenuTutorial>() is { } tutorial)
+        {
+            if (Pressed(Key.Enter, GamepadButton.South)) tutorial.Next();
+        }
+        else if (OpenPrompt() is { } prompt) WindowKeys(prompt);
         else if (Back()) CloseOrAskToQuit();
         else if (_currentWindow is { ActiveSelf: true } window) WindowKeys(window);
         else MenuKeys();

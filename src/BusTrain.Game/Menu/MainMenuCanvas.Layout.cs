@@ -52,6 +52,7 @@ public sealed partial class MainMenuCanvas
         _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, _ => new StatisticsWindow());
         BuildConfirmWindow();
         BuildExitWindow();
+        BuildPrompts();
         BuildStartLoadingScreen();
         BuildLoadingScreen();
     }

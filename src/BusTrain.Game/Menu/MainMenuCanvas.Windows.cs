@@ -47,8 +47,8 @@ public sealed partial class MainMenuCanvas
 
     /// <summary>
     /// Developer builds only: the side window named by the environment variable "BUSTRAIN_MENU_WINDOW"
-    /// ("SettingsWindow", "ChooseControlTypeWindow", "DailyTasksWindow", "StatisticsWindow") opens with the
-    /// menu, for looking at it in screenshots.
+    /// ("SettingsWindow", "ChooseControlTypeWindow", "DailyTasksWindow", "StatisticsWindow", and the start-up
+    /// prompts "DailyBonusWindow", "RateUsWindow", "MainMenuTutorial") opens with the menu, for screenshots.
     /// </summary>
     [System.Diagnostics.Conditional("DEBUG")]
     private void OpenDeveloperWindow()
@@ -56,15 +56,6 @@ public sealed partial class MainMenuCanvas
         var name = Environment.GetEnvironmentVariable("BUSTRAIN_MENU_WINDOW");
         var window = new[] { _settingsWindow, _chooseControlTypeWindow, _dailyTasksWindow, _statisticsWindow }.FirstOrDefault(w => w.Name == name);
         if (window is not null) SwitchWindow(window);
+        else OpenDeveloperPrompt(name);
     }
-
-    /// <summary>The first of the start-up prompts; the calendar it may show comes later, so for now it goes straight on.</summary>
-    private IEnumerator TryOpenDailyBonusWindow(Action? onComplete)
-    {
-        onComplete?.Invoke();
-        yield break;
-    }
-
-    /// <summary>The menu tutorial's gate; the tutorial overlay comes later, so there is nothing to offer yet.</summary>
-    private void TryCreateMainMenuTutorial() { }
 }
