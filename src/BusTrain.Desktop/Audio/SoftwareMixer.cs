@@ -25,7 +25,10 @@ internal sealed class SoftwareMixer(int outputRate)
         return voice;
     }
 
-    /// <summary>Fills <paramref name="stereo"/> (left, right, left, …) with the sum of the voices, clipped to -1..1.</summary>
+    /// <summary>Level above which the sum is compressed smoothly towards full scale instead of clipped.</summary>
+    public const float LimiterKnee = 0.8f;
+
+    /// <summary>Fills <paramref name="stereo"/> (left, right, left, …) with the sum of the voices, kept inside -1..1 by a soft limiter.</summary>
     public void Mix(Span<float> stereo)
     {
         stereo.Clear();
@@ -34,7 +37,19 @@ internal sealed class SoftwareMixer(int outputRate)
             foreach (var voice in _voices) voice.MixInto(stereo, OutputRate);
             _voices.RemoveAll(static v => !v.IsPlaying);
         }
-        foreach (ref var sample in stereo) sample = Math.Clamp(sample, -1f, 1f);
+        foreach (ref var sample in stereo) sample = Limit(sample);
+    }
+
+    /// <summary>
+    /// Passes quiet samples unchanged and bends louder ones into the headroom above the knee, so that many
+    /// loud sounds at once get softer rather than crackle.
+    /// </summary>
+    public static float Limit(float sample)
+    {
+        var magnitude = MathF.Abs(sample);
+        if (magnitude <= LimiterKnee) return sample;
+        const float headroom = 1f - LimiterKnee;
+        return MathF.CopySign(LimiterKnee + headroom * MathF.Tanh((magnitude - LimiterKnee) / headroom), sample);
     }
 
     private sealed class Voice(AudioClip clip) : IAudioVoice

@@ -58,7 +58,7 @@ public class SoftwareMixerTests
     }
 
     [Fact]
-    public void The_sum_is_clipped()
+    public void The_sum_goes_through_the_limiter()
     {
         var mixer = new SoftwareMixer(100);
         var loud = new AudioClip("loud", [0.8f, 0.8f], 100);
@@ -66,7 +66,8 @@ public class SoftwareMixerTests
         mixer.Play(loud, 1f, 1f, true);
         var output = new float[2];
         mixer.Mix(output);
-        Assert.Equal([1f, 1f], output);
+        Assert.Equal([SoftwareMixer.Limit(1.6f), SoftwareMixer.Limit(1.6f)], output);
+        Assert.InRange(output[0], SoftwareMixer.LimiterKnee, 1f);
     }
 
     private sealed class Tolerance : IEqualityComparer<float>
@@ -74,5 +75,21 @@ public class SoftwareMixerTests
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-5f;
 
         public int GetHashCode(float value) => 0;
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.8f)]
+    [InlineData(-0.3f)]
+    public void The_limiter_leaves_quiet_samples_alone(float sample) => Assert.Equal(sample, SoftwareMixer.Limit(sample));
+
+    [Fact]
+    public void The_limiter_keeps_loud_sums_inside_full_scale_and_in_order()
+    {
+        float[] loud = [0.9f, 1f, 1.5f, 3f, 20f];
+        var limited = loud.Select(SoftwareMixer.Limit).ToArray();
+        Assert.All(limited, v => Assert.InRange(v, SoftwareMixer.LimiterKnee, 1f));
+        Assert.Equal(limited.OrderBy(v => v), limited);
+        Assert.Equal(-limited[2], SoftwareMixer.Limit(-1.5f));
     }
 }
