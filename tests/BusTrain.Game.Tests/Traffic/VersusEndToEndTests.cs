@@ -26,7 +26,11 @@ public class VersusEndToEndTests
             choices: new LaunchChoices { Map = map, Difficulty = 3, Autoplay = true });
         // The desktop host hands the bot to the levels as it starts the game.
         LevelHost.Autoplay = true;
-        return rig.Start();
+        rig.Start();
+        // The tutorials would hold the clock for their steps; these runs are about traffic and the rival.
+        rig.Director.GlobalData.tutorialIsShowed = true;
+        rig.Director.GlobalData.mainMenuTutorialIsShowed = true;
+        return rig;
     }
 
     [Theory]
