@@ -33,10 +33,14 @@ public sealed partial class GlobalDirector
             _innerDirector.LoadAI(_snakePrefabs[World.Random.Range(FirstRivalSnakeIndex, _snakePrefabs.Length)]);
     }
 
+    // A level director that fails to stop must not stop the scene change too: the player would be stuck in
+    // the level, each later exit failing the same way.
     private void DisableLevel()
     {
-        _innerDirector?.Disable();
+        var level = _innerDirector;
         _innerDirector = null;
+        try { level?.Disable(); }
+        catch (Exception e) { World.Log.Exception(e, LogPrefix + "the level director failed to stop"); }
     }
 
     private void RelayUpdate() => _innerDirector?.OnUpdate();

@@ -1,5 +1,7 @@
 using BusTrain.App;
+using BusTrain.Game.Tests.Menu;
 using BusTrain.Game.Tests.Support;
+using BusTrain.LevelUi;
 using BusTrain.Menu;
 
 namespace BusTrain.Game.Tests.App;
@@ -54,6 +56,27 @@ public class DirectorFlowTests
         rig.World.RunFrames(5);
         Assert.Equal(GameScenes.MenuSceneName, rig.World.Scenes.ActiveScene.Name);
         Assert.Null(rig.Director.InnerDirector);
+    }
+
+    [Fact]
+    public void A_level_director_that_fails_to_stop_still_lets_every_exit_reach_the_menu()
+    {
+        using var rig = new MenuRig("{\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true}").Ready();
+        // Today's tasks take the level's progress from a list with a hole: the level director's Disable throws.
+        rig.Director.dailyTasksController!.Init();
+        rig.Director.GlobalData.dailyTasks.tasks.Add(null!);
+
+        for (var exit = 1; exit <= 2; exit++)
+        {
+            rig.Click(MainMenuCanvas.PlayButtonName);
+            rig.Game.RunUntil(() => InnerCanvas.Instance is { } canvas && !canvas._loadingHider.BlocksRaycasts);
+            rig.Click("ExitButton");
+            rig.Click("ExitApplyButton");
+            rig.Ready();
+            Assert.Equal(GameScenes.MenuSceneName, rig.World.Scenes.ActiveScene.Name);
+            Assert.Null(rig.Director.InnerDirector);
+            Assert.Equal(exit, rig.Game.Errors.Count(e => e.StartsWith(GlobalDirector.LogPrefix + "the level director failed to stop")));
+        }
     }
 
     [Theory]
