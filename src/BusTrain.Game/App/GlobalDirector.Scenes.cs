@@ -29,6 +29,7 @@ public sealed partial class GlobalDirector
     /// <summary>Leaves the current scene for <paramref name="sceneIndex"/> (0 is the menu).</summary>
     public void LoadScene(int sceneIndex, boolDelegate? checkLoad = null)
     {
+        ReleaseTime();
         if (sceneIndex == 0) TryShowAd();
         isFirstLoading = false;
         _audioController?.StopMusic(true);
@@ -81,6 +82,8 @@ public sealed partial class GlobalDirector
             if (checkLoad is null || checkLoad()) loading.AllowSceneActivation = true;
             yield return null;
         }
+        // Again once the old scene is gone: its windows may have stopped time while its cover faded in.
+        ReleaseTime();
         if (sceneIndex > 0) InitializeInnerGameControllers();
         else InitializeMainMenuControllers(dailyBonusController is { } bonus ? bonus.CheckActive : null);
     }

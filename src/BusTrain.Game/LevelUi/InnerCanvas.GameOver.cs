@@ -26,6 +26,8 @@ public sealed partial class InnerCanvas
         }
         else if (isSnakeAIGameOver) _gameOverTitle.Text = LocalizationManager.Localize("gameOverWindow.TitleWin");
 
+        // The game-over window takes the exit window's place; an ended level is not held still.
+        if (_exitWindow.ActiveSelf) SwitchExitWindow(false);
         _gameOverWindow.SetActive(true);
         _gameOverTicketsCountLabel.Text = ticketsCount.ToString(CultureInfo.InvariantCulture);
         _gameOverTicketsCount = ticketsCount;

@@ -59,6 +59,8 @@ public sealed partial class InnerCanvas : Component, IController
     private bool _developerKeys;
     private int _gameOverTicketsCount;
     private bool _hiderIsShowing;
+    // Set once leaving or a retry has begun: from then on the exit window neither opens nor holds time.
+    private bool _leaving;
     private float _jumpLineWidth;
     private RoutineHandle? _giveRewardCoroutine;
     private Action<bool>? _retryCheck;
@@ -74,6 +76,9 @@ public sealed partial class InnerCanvas : Component, IController
     public string GameOverTimerText => _gameOverTimer.Text;
 
     public bool GameOverWindowIsOpen => _gameOverWindow.ActiveSelf;
+
+    /// <summary>The exit window holds the level still: it is open and the level is not being left or restarted.</summary>
+    public bool ExitWindowStopsTime => _exitWindow.ActiveSelf && !_leaving;
 
     /// <summary>The tickets the game-over window shows (before any doubling).</summary>
     public int GameOverTicketsCount => _gameOverTicketsCount;
@@ -140,6 +145,8 @@ public sealed partial class InnerCanvas : Component, IController
     /// <summary>Opens the exit window (<paramref name="nativePause"/>) or toggles it; the level stands still while it is open.</summary>
     public void SwitchExitWindow(bool nativePause)
     {
+        // A level being left must reach its next scene running.
+        if (_leaving) return;
         _exitWindow.SetActive(nativePause || !_exitWindow.ActiveSelf);
         World.Time.TimeScale = _exitWindow.ActiveSelf ? 0f : 1f;
         if (_exitWindow.ActiveSelf) WindowNavigation.Focus(World, _exitCancelButton);
@@ -148,7 +155,7 @@ public sealed partial class InnerCanvas : Component, IController
     /// <summary>Freezes the level again while the exit window is open, after something else has released the time scale.</summary>
     internal void HoldForExitWindow()
     {
-        if (_exitWindow.ActiveSelf) World.Time.TimeScale = 0f;
+        if (ExitWindowStopsTime) World.Time.TimeScale = 0f;
     }
 
     public void Disable()
@@ -242,16 +249,21 @@ public sealed partial class InnerCanvas : Component, IController
 
     private void ExitToMenu()
     {
+        _leaving = true;
         if (GlobalDirector.Instance is { } director) director.LoadScene(0, () => _hiderIsShowing);
         else World.Log.Warning("InnerCanvas: no director to return to the menu");
         FadeInHider(() => _hiderIsShowing = true);
     }
 
-    private void Retry() => FadeInHider(() =>
+    private void Retry()
     {
-        if (GlobalDirector.Instance is { } director) director.ReloadCurrentScene();
-        else World.Log.Warning("InnerCanvas: no director to restart the level");
-    });
+        _leaving = true;
+        FadeInHider(() =>
+        {
+            if (GlobalDirector.Instance is { } director) director.ReloadCurrentScene();
+            else World.Log.Warning("InnerCanvas: no director to restart the level");
+        });
+    }
 
     private void FadeInHider(Action done)
     {
@@ -261,7 +273,8 @@ public sealed partial class InnerCanvas : Component, IController
         _loadingHider.DoFade(1f, LeaveFadeSeconds).SetUpdate(true).OnComplete(done);
     }
 
-    // Paused or resumed alike: finish any fade of the hider at once, then hold the level in the exit window.
+    // Paused or resumed alike: finish any fade of the hider at once, then hold the level in the exit window
+    // (not once the level is being left: its fade just finishes its step).
     private void OnApplicationPause(bool paused)
     {
         if (GlobalDirector.Instance?.IsTestInGame == true || _gameOverWindow.ActiveInHierarchy) return;
