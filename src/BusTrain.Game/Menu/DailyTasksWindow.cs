@@ -131,8 +131,9 @@ public sealed class DailyTasksWindow : Component
         {
             if (task.isTaken) continue;
             var item = DailyTasksWindowItem.Create(World, _content.Transform, "TaskItem" + _otherTaskItems.Count, light: false);
-            item.Load(task);
+            // Listed before it is filled, so a rebuild clears it whatever happens while filling.
             _otherTaskItems.Add(item);
+            item.Load(task);
             item.AttachListener(() => TakeTask(item));
         }
         _builtFrom = tasks;

@@ -123,6 +123,28 @@ public sealed class DailyTasksWindowTests : IDisposable
         Assert.Equal((7, false), (rig.Director.GlobalData.ticketsCount, rig.IsShown("TaskItem4")));
     }
 
+    [Theory]
+    [InlineData("Make {1} deliveries")]
+    [InlineData("Make {0 deliveries")]
+    [InlineData("Make } deliveries")]
+    public void A_task_text_that_cannot_be_formatted_shows_as_written_and_reopening_builds_no_extra_row(string text)
+    {
+        using var rig = Online(Save);
+        rig.Game.OverrideRow("loc", "dailyTask.paramDescription.9", $"dailyTask.paramDescription.9,{text},{text}");
+        LocalizationManager.ReadAgain();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Click("DailyTasksButton");
+            rig.Click("DailyTasksButton");
+        }
+        rig.Click("DailyTasksButton");
+
+        Assert.Equal(text, rig.Text("TaskItem0Description"));
+        Assert.Single(Window(rig).OtherTaskItems);
+        Assert.Single(rig.Object("DailyTasksContent").Transform.Children);
+        Assert.Equal(["Translation cannot be formatted: dailyTask.paramDescription.9"], rig.Game.Errors);
+    }
+
     /// <summary>The menu online with a rewarded video ready.</summary>
     private MenuRig Online(string save)
     {
