@@ -38,6 +38,19 @@ public sealed class MenuPromptsTests : IDisposable
     }
 
     [Fact]
+    public void A_click_and_Enter_in_the_frame_of_the_last_step_complete_the_tutorial_once()
+    {
+        using var rig = new MenuRig("{\"tutorialIsShowed\":true}").Ready();
+        rig.World.RunSeconds(MainMenuCanvas.PromptDelaySeconds + 0.2);
+        var tutorial = rig.Object(MainMenuTutorial.ObjectName).GetComponent<MainMenuTutorial>()!;
+        rig.Click(MainMenuTutorial.ObjectName);
+        rig.Click(MainMenuTutorial.ObjectName);
+        rig.Click(MainMenuTutorial.ObjectName, alsoTap: Engine.Input.Key.Enter);
+        Assert.Equal((3, false, true), (tutorial.ClickCounter, rig.IsShown(MainMenuTutorial.ObjectName), rig.Director.GlobalData.mainMenuTutorialIsShowed));
+        Assert.Empty(rig.Game.Errors);
+    }
+
+    [Fact]
     public void A_step_without_its_text_ends_the_tutorial_early_and_it_is_offered_again()
     {
         using var rig = new MenuRig("{\"tutorialIsShowed\":false}").Ready();
