@@ -71,6 +71,8 @@ public sealed class DailyTasksWindowTests : IDisposable
     public void The_video_path_pays_twice_the_main_reward_only_after_the_video_is_watched()
     {
         using var rig = Online(Save.Replace("\"isTaken\":false", "\"isTaken\":true"));
+        // The sheets' download never completes here, so the advertising part is started by hand.
+        rig.Director.GetComponent<AdsController>()!.Init();
         rig.Click("DailyTasksButton");
         rig.Click("DailyTasksAdsButton");
         rig.World.RunFrames(10);
@@ -79,6 +81,22 @@ public sealed class DailyTasksWindowTests : IDisposable
         rig.World.RunFrames(2);
         Assert.Equal((10, 1), (rig.Director.GlobalData.tokenCount, rig.Director.GlobalData.dailyTasksCompleteStreak));
         Assert.True(rig.IsShown("DailyTasksCompletely"));
+    }
+
+    [Fact]
+    public void A_doubled_main_reward_whose_video_ends_after_the_menu_has_gone_is_still_paid()
+    {
+        using var rig = Online(Save.Replace("\"isTaken\":false", "\"isTaken\":true"));
+        rig.Director.GetComponent<AdsController>()!.Init();
+        rig.Click("DailyTasksButton");
+        rig.Click("DailyTasksAdsButton");
+        rig.Director.LoadGameScene();
+        rig.Game.RunUntil(() => rig.World.Scenes.ActiveScene.Name != BusTrain.App.GameScenes.MenuSceneName);
+
+        AdsController.IsWatchRewardedAds = true;
+        rig.World.RunFrames(2);
+        Assert.Equal((10, 1), (rig.Director.GlobalData.tokenCount, rig.Director.GlobalData.dailyTasksCompleteStreak));
+        Assert.Empty(rig.Game.Errors);
     }
 
     [Fact]

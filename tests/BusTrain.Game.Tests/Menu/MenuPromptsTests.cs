@@ -1,3 +1,4 @@
+using BusTrain.App;
 using BusTrain.Config;
 using BusTrain.Game.Tests.App;
 using BusTrain.Game.Tests.Services;
@@ -110,6 +111,57 @@ public sealed class MenuPromptsTests : IDisposable
         Assert.True(rig.IsShown(MainMenuTutorial.ObjectName));
     }
 
+    public static TheoryData<string, string> PromptsBehindTheCover => new()
+    {
+        { MainMenuCanvas.RateUsWindowName, $"{{\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true,\"startLevelCount\":10,\"lastEnterDailyBonusDay\":357,{Calendar}}}" },
+        { DailyBonusWindow.ObjectName, $"{{\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true,\"startLevelCount\":10,\"lastEnterDailyBonusDay\":356,{Calendar}}}" },
+        { MainMenuTutorial.ObjectName, $"{{\"tutorialIsShowed\":true,\"startLevelCount\":1,\"lastEnterDailyBonusDay\":357,{Calendar}}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PromptsBehindTheCover))]
+    public void Play_pressed_before_a_prompt_opens_keeps_it_for_the_next_visit_rather_than_behind_the_loading_cover(string prompt, string save)
+    {
+        using var rig = Online(save);
+        rig.Director.InitAnyControllers();
+        rig.Director.dailyBonusController!.canTakeDailyBonus = prompt == DailyBonusWindow.ObjectName;
+        ReturnToMenu(rig);
+
+        rig.Click(MainMenuCanvas.PlayButtonName);
+        rig.Game.RunUntil(() =>
+        {
+            Assert.False(rig.IsShown(prompt), prompt + " opened behind the loading cover");
+            return InLevel(rig);
+        });
+        Assert.Equal((false, 1f), (rig.Director.GlobalData.rateUsShowing, rig.World.Time.TimeScale));
+        Assert.DoesNotContain("\"rateUsShowing\":true", rig.Game.SaveText);
+
+        rig.Director.LoadScene(0);
+        rig.Ready();
+        rig.World.RunSeconds(MainMenuCanvas.PromptDelaySeconds + 1.0);
+        Assert.True(rig.IsShown(prompt));
+    }
+
+    [Fact]
+    public void A_doubled_calendar_reward_whose_video_ends_after_the_scene_change_is_still_paid()
+    {
+        using var rig = Online($"{{\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true,\"startLevelCount\":10,\"lastEnterDailyBonusDay\":356,{Calendar}}}");
+        var ads = (FakeAdMediation)AdsController.Agent!;
+        rig.Director.InitAnyControllers();
+        rig.Director.dailyBonusController!.canTakeDailyBonus = true;
+        BackFromLevel(rig);
+        rig.Click("DailyBonusAds");
+        rig.Click("DailyBonusConfirmApply");
+        Assert.Equal([AdsController.PlacementDailyBonusWindow], ads.RewardedShows);
+
+        rig.Director.LoadGameScene();
+        rig.Game.RunUntil(() => InLevel(rig));
+        ads.RaiseRewarded(AdsController.PlacementDailyBonusWindow);
+        rig.World.RunFrames(2);
+        Assert.Equal((300, 3, false), (rig.Director.GlobalData.ticketsCount, rig.Director.GlobalData.dailyBonusCurrentIndex, AdsController.IsWatchRewardedAds));
+        Assert.Empty(rig.Game.Errors);
+    }
+
     private MenuRig Online(string save)
     {
         var rig = new MenuRig(save, $"{{\"probeUrl\":\"{_probe.Url("/probe")}\",\"spreadsheetHost\":\"{DirectorRig.OfflineUrl}\"}}").Ready();
@@ -122,12 +174,20 @@ public sealed class MenuPromptsTests : IDisposable
     /// <summary>Starts a level and comes back to the menu, then waits out the prompts' delay and the calendar's fade.</summary>
     private static void BackFromLevel(MenuRig rig)
     {
+        ReturnToMenu(rig);
+        rig.World.RunSeconds(MainMenuCanvas.PromptDelaySeconds + 1.0);
+    }
+
+    /// <summary>Starts a level and comes back to the menu, until it takes input.</summary>
+    private static void ReturnToMenu(MenuRig rig)
+    {
         rig.Director.LoadGameScene();
         rig.Game.RunUntil(() => rig.Director.MainMenuCanvas is null);
         rig.Director.LoadScene(0);
         rig.Ready();
-        rig.World.RunSeconds(MainMenuCanvas.PromptDelaySeconds + 1.0);
     }
+
+    private static bool InLevel(MenuRig rig) => rig.World.Scenes.ActiveScene.Name != GameScenes.MenuSceneName;
 
     private static string Json(bool value) => value ? "true" : "false";
 
