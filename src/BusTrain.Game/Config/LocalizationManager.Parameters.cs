@@ -54,18 +54,20 @@ public static partial class LocalizationManager
     /// <summary>A text list written with "/"; the parts are not trimmed.</summary>
     public static string[] GetArrayStringParameter(string parameterKey) => GetParameter(parameterKey).Split('/');
 
-    /// <summary>(price, sale) of a map or bus model, and whether the price is in tickets; { 0 } when the row is absent.</summary>
+    /// <summary>
+    /// (price, sale) of a map or bus model, and whether the price is in tickets; { 0 } when the row is absent
+    /// or was ignored as malformed (logged once, when it was read).
+    /// </summary>
     public static int[] GetGameItemsPrice(string parameterKey, out bool isTicketsPrice)
     {
         isTicketsPrice = true;
-        EnsureRead(_prices.Count == 0);
+        EnsureRead(!PricesRead);
         if (parameterKey is null || !_prices.TryGetValue(parameterKey, out var row))
         {
-            Log.Error("ParameterKey not found: " + parameterKey);
+            if (parameterKey is null || !_rejectedPrices.Contains(parameterKey)) Log.Error("ParameterKey not found: " + parameterKey);
             return new[] { 0 };
         }
-        if (row[0].Length == 0 || row[1].Length == 0) Log.Error("Parameter with key: " + parameterKey + " is empty");
-        if (row[2].Length == 0) isTicketsPrice = false;
+        isTicketsPrice = row[2].Length > 0;
         return new[] { ParseInt(row[0], parameterKey), ParseInt(row[1], parameterKey) };
     }
 

@@ -28,6 +28,7 @@ public static partial class LocalizationManager
     private static readonly Dictionary<string, Dictionary<string, string>> _locale = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> _parameters = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string[]> _prices = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> _rejectedPrices = new(StringComparer.Ordinal);
     private static string _language = English;
 
     private static SheetFiles _sheets = DetachedSheets();
@@ -47,7 +48,7 @@ public static partial class LocalizationManager
     /// <summary>Rows of the parameter sheet: key → value text.</summary>
     public static IReadOnlyDictionary<string, string> ParametersDictionary => _parameters;
 
-    /// <summary>Rows of the price sheet: item key → (price, sale, tickets marker).</summary>
+    /// <summary>Well-formed rows of the price sheet: item key → (price, sale, tickets marker).</summary>
     public static IReadOnlyDictionary<string, string[]> GameItemsPriceDictionary => _prices;
 
     public static string Language
@@ -76,6 +77,7 @@ public static partial class LocalizationManager
         _locale.Clear();
         _parameters.Clear();
         _prices.Clear();
+        _rejectedPrices.Clear();
         _language = English;
         _sheets = DetachedSheets();
         _platform = null;
@@ -123,16 +125,28 @@ public static partial class LocalizationManager
 
     public static void ReadGameItemsPrice(string fileName = PriceSheet, bool force = false)
     {
-        if (_prices.Count > 0 && !force) return;
+        if (PricesRead && !force) return;
         _prices.Clear();
+        _rejectedPrices.Clear();
         foreach (var cells in Rows(fileName))
         {
             var key = cells[0];
-            if (key.Length == 0 || _prices.ContainsKey(key)) continue;
-            if (cells.Length < 4) Log.Error("Price row with fewer than four cells: " + key);
-            _prices[key] = new[] { CellOrEmpty(cells, 1), CellOrEmpty(cells, 2), CellOrEmpty(cells, 3) };
+            if (key.Length == 0 || _prices.ContainsKey(key) || _rejectedPrices.Contains(key)) continue;
+            if (IsPriceRow(cells)) _prices[key] = new[] { cells[1], cells[2], cells[3] };
+            else
+            {
+                // An empty or mistyped number would read as 0 (free) and a missing marker as tokens: the row
+                // is left out, so the item keeps the price it had.
+                _rejectedPrices.Add(key);
+                Log.Error("Price row ignored, it is not price, sale and currency: " + string.Join(",", cells));
+            }
         }
     }
+
+    private static bool PricesRead => _prices.Count > 0 || _rejectedPrices.Count > 0;
+
+    private static bool IsPriceRow(string[] cells) =>
+        cells.Length >= 4 && ParameterValues.TryParseInt(cells[1], out _) && ParameterValues.TryParseInt(cells[2], out _);
 
     /// <summary>Russian for devices in Russian, Belarusian or Ukrainian; English otherwise.</summary>
     public static void AutoLanguage()
@@ -200,8 +214,6 @@ public static partial class LocalizationManager
             for (var i = 1; i < lines.Count; i++) yield return SheetText.Cells(lines[i]);
         }
     }
-
-    private static string CellOrEmpty(string[] cells, int index) => index < cells.Length ? cells[index] : "";
 
     // A lookup during a read (from a LocalizationChanged listener) must not start another read.
     private static void EnsureRead(bool empty)

@@ -1,7 +1,5 @@
 using BusTrain.App;
 using BusTrain.Config;
-using BusTrain.Engine.Routines;
-using BusTrain.Engine.Scenes;
 using BusTrain.Level;
 using BusTrain.Services;
 
@@ -152,9 +150,16 @@ public sealed class DailyBonusController : IController
         IncreaseCurrentIndex();
     }
 
-    /// <summary>The window's advertisement action: the doubled reward once the video has been watched.</summary>
-    public RoutineHandle TakeDoubledAfterAd(Component window) =>
-        RewardedAdPayout.Show(window, AdsController.PlacementDailyBonusWindow, () => TakeReward(true), AnalyticsEvents.AdWatchAtDailyBonusWindow);
+    /// <summary>
+    /// The window's advertisement action: the doubled reward once the video has been watched, also when that is
+    /// after the window has gone; then <paramref name="onPaid"/> lets the window close.
+    /// </summary>
+    public void TakeDoubledAfterAd(Action? onPaid = null) =>
+        RewardedAdPayout.Show(_globalDirector.World, AdsController.PlacementDailyBonusWindow, () =>
+        {
+            TakeReward(true);
+            onPaid?.Invoke();
+        }, AnalyticsEvents.AdWatchAtDailyBonusWindow);
 
     /// <summary>Which of the three reward pictures (small to large) a day shows.</summary>
     public static int PictureIndex(bool isTickets, int amount) => isTickets

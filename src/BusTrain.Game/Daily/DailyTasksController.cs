@@ -1,7 +1,5 @@
 using BusTrain.App;
 using BusTrain.Config;
-using BusTrain.Engine.Routines;
-using BusTrain.Engine.Scenes;
 using BusTrain.Level;
 using BusTrain.Services;
 
@@ -100,11 +98,11 @@ public sealed class DailyTasksController : IController
     }
 
     /// <summary>
-    /// The window's advertisement path: the doubled main reward once the video has been watched; then
-    /// <paramref name="onPaid"/> lets the window redraw.
+    /// The window's advertisement path: the doubled main reward once the video has been watched, also when that
+    /// is after the window has gone; then <paramref name="onPaid"/> lets the window redraw.
     /// </summary>
-    public RoutineHandle TakeMainTaskDoubledAfterAd(Component window, Action? onPaid = null) =>
-        RewardedAdPayout.Show(window, AdsController.PlacementDailyTasksWindow, () =>
+    public void TakeMainTaskDoubledAfterAd(Action? onPaid = null) =>
+        RewardedAdPayout.Show(_globalDirector.World, AdsController.PlacementDailyTasksWindow, () =>
         {
             if (TakeMainTask(true)) onPaid?.Invoke();
         }, AnalyticsEvents.AdWatchAtDailyTasksWindow);

@@ -10,7 +10,6 @@ using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Tweening;
 using BusTrain.Engine.Ui;
-using BusTrain.Services;
 using BusTrain.Ui;
 using static BusTrain.Menu.MenuWidgets;
 
@@ -42,7 +41,6 @@ public sealed class DailyBonusWindow : Component
     private AudioTextButton _applyButton = null!, _cancelButton = null!;
     private GlobalDirector? _globalDirector;
     private (bool[] IsTickets, int[] Counts) _info = ([], []);
-    private RoutineHandle? _rewardRoutine;
     private RoutineHandle? _lightingRoutine;
     private Tween? _windowTween;
     private Action? _onDone;
@@ -180,8 +178,11 @@ public sealed class DailyBonusWindow : Component
             TakeReward(true);
             return;
         }
-        StopRoutine(_rewardRoutine);
-        _rewardRoutine = RewardedAdPayout.Show(this, AdsController.PlacementDailyBonusWindow, () => TakeReward(true), AnalyticsEvents.AdWatchAtDailyBonusWindow);
+        // The payout outlives the window: a video that ends after the menu has gone still pays.
+        _globalDirector?.dailyBonusController?.TakeDoubledAfterAd(() =>
+        {
+            if (IsActiveAndEnabled) Hide();
+        });
     }
 
     public void Hide()
@@ -199,9 +200,8 @@ public sealed class DailyBonusWindow : Component
         _takeButton.RemoveAllListeners();
         _adsButton.RemoveAllListeners();
         _dontTakeButton.RemoveAllListeners();
-        StopRoutine(_rewardRoutine);
         StopRoutine(_lightingRoutine);
-        _rewardRoutine = _lightingRoutine = null;
+        _lightingRoutine = null;
         _windowTween?.Kill();
         _windowTween = null;
         World.Destroy(GameObject);

@@ -4,7 +4,6 @@ using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Daily;
 using BusTrain.Engine.Mathematics;
-using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
 using BusTrain.Ui;
@@ -32,7 +31,6 @@ public sealed class DailyTasksWindow : Component
     private GlobalDirector? _globalDirector;
     private bool _isInit;
     private DailyTasks? _builtFrom;
-    private RoutineHandle? _rewardRoutine;
 
     /// <summary>The rows of the day's tasks, in list order; rows of taken tasks are hidden, not removed.</summary>
     public IReadOnlyList<DailyTasksWindowItem> OtherTaskItems => _otherTaskItems;
@@ -98,12 +96,6 @@ public sealed class DailyTasksWindow : Component
         _viewport.SetActive(false);
     }
 
-    protected override void OnDisable()
-    {
-        StopRoutine(_rewardRoutine);
-        _rewardRoutine = null;
-    }
-
     protected override void OnDestroy()
     {
         _mainTaskItem.RemoveAllListeners();
@@ -131,8 +123,9 @@ public sealed class DailyTasksWindow : Component
         {
             if (task.isTaken) continue;
             var item = DailyTasksWindowItem.Create(World, _content.Transform, "TaskItem" + _otherTaskItems.Count, light: false);
-            item.Load(task);
+            // Listed before it is filled, so a rebuild clears it whatever happens while filling.
             _otherTaskItems.Add(item);
+            item.Load(task);
             item.AttachListener(() => TakeTask(item));
         }
         _builtFrom = tasks;
@@ -202,13 +195,13 @@ public sealed class DailyTasksWindow : Component
             TakeMainTask(true);
             return;
         }
-        if (_globalDirector?.dailyTasksController is not { } controller) return;
-        StopRoutine(_rewardRoutine);
-        _rewardRoutine = controller.TakeMainTaskDoubledAfterAd(this, AfterMainTaskTaken);
+        // The payout outlives the window: a video that ends after the menu has gone still pays.
+        _globalDirector?.dailyTasksController?.TakeMainTaskDoubledAfterAd(AfterMainTaskTaken);
     }
 
     private void AfterMainTaskTaken()
     {
+        if (IsDestroyed) return;
         _mainTaskItem.GameObject.SetActive(false);
         UpdateItemsInfo();
     }

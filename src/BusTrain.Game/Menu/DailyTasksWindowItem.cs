@@ -137,8 +137,8 @@ public sealed class DailyTasksWindowItem : Component
     {
         isMainItem = false;
         _myTask = task;
-        _description.Text = string.Format(CultureInfo.InvariantCulture,
-            LocalizationManager.Localize("dailyTask.paramDescription." + task.paramsId.ToString(CultureInfo.InvariantCulture)), task.needlyCount);
+        // The sheet's text is formatted through the guarded call: a stray brace shows the text as written.
+        _description.Text = LocalizationManager.Localize("dailyTask.paramDescription." + task.paramsId.ToString(CultureInfo.InvariantCulture), task.needlyCount);
         _subDescription.Text = LocalizationManager.Localize(task.onOneGame ? "dailyTask.onOneGame" : "dailyTask.summary");
         _tokensCurrencyCount.Transform.Parent!.GameObject.SetActive(!task.isTickets);
         _ticketsCurrencyCount.Transform.Parent!.GameObject.SetActive(task.isTickets);

@@ -25,6 +25,7 @@ public sealed partial class MainMenuCanvas
     private Label _rateUsTitle = null!, _rateUsUpperDescription = null!, _rateUsDescription = null!;
     private AudioTextButton _rateUsApplyButton = null!, _rateUsCancelButton = null!;
     private AudioButton _rateUsCloseButton = null!;
+    private bool _promptsStopped;
 
     private void BuildPrompts()
     {
@@ -110,11 +111,25 @@ public sealed partial class MainMenuCanvas
         _rateUsWindow.SetActive(false);
     }
 
+    /// <summary>
+    /// Ends the prompts' pending waits for good: once a level load has begun, a prompt would open behind the
+    /// loading cover (and the rate prompt, saved as it opens, would be spent unseen).
+    /// </summary>
+    private void StopPrompts()
+    {
+        _promptsStopped = true;
+        StopRoutine(_dailyBonusRoutine);
+        StopRoutine(_rateUsRoutine);
+        StopRoutine(_tutorialRoutine);
+        _dailyBonusRoutine = _rateUsRoutine = _tutorialRoutine = null;
+    }
+
     /// <summary>The menu tutorial follows the first-level one and is offered until it has been gone through.</summary>
     private void TryCreateMainMenuTutorial()
     {
         // A calendar closed by leaving the menu lands here too; the tutorial waits for the next visit.
-        if (_globalDirector?.GlobalData is not { tutorialIsShowed: true, mainMenuTutorialIsShowed: false } || !GameObject.ActiveInHierarchy) return;
+        if (_promptsStopped || _globalDirector?.GlobalData is not { tutorialIsShowed: true, mainMenuTutorialIsShowed: false } || !GameObject.ActiveInHierarchy)
+            return;
         _tutorialRoutine = StartRoutine(CreateMainMenuTutorial());
     }
 

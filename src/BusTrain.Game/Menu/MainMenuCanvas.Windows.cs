@@ -17,6 +17,7 @@ public sealed partial class MainMenuCanvas
     {
         if (_globalDirector is null) return;
         _globalDirector.LoadGameScene(CheckReadyToLoad);
+        StopPrompts();
         _startLoadingScreen.BlocksRaycasts = true;
         _loadingScreen.DoFade(1f, 0.5f).SetDelay(1f).OnComplete(() => _startLoadingScreen.BlocksRaycasts = false);
         _leftButtonsGroup.Interactable = false;

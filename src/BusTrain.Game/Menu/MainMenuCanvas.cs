@@ -128,10 +128,7 @@ public sealed partial class MainMenuCanvas : Component
         _chooseControlTypeButton.RemoveAllListeners();
         _dailyTasksButton.RemoveAllListeners();
         _statisticsButton.RemoveAllListeners();
-        StopRoutine(_dailyBonusRoutine);
-        StopRoutine(_rateUsRoutine);
-        StopRoutine(_tutorialRoutine);
-        _dailyBonusRoutine = _rateUsRoutine = _tutorialRoutine = null;
+        StopPrompts();
     }
 
     private void ShortEntrance(Action? playMusicAction, Action? loadOnDone)

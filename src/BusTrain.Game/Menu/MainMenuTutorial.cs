@@ -23,6 +23,7 @@ public sealed class MainMenuTutorial : Component, IPointerClickHandler
     private GameObject?[] _tutorialStep = [];
     private string[] _tutorialTextKeys = [];
     private int _clickCounter;
+    private bool _ended;
 
     public int ClickCounter => _clickCounter;
 
@@ -82,6 +83,8 @@ public sealed class MainMenuTutorial : Component, IPointerClickHandler
     /// <summary>Leaves the current step for the next one, or completes the tutorial after the last.</summary>
     public void Next()
     {
+        // A click and Enter in one frame both arrive; once ended, the object lives on until the frame's end.
+        if (_ended) return;
         try
         {
             _tutorialStep[_clickCounter]?.SetActive(false);
@@ -122,6 +125,7 @@ public sealed class MainMenuTutorial : Component, IPointerClickHandler
 
     private void End()
     {
+        _ended = true;
         World.Destroy(GameObject);
         World.Time.TimeScale = 1f;
     }

@@ -26,6 +26,23 @@ public class EconomyTests
         Assert.Equal(1, rig.CountLog("InitParameter - seaside, price = 640, isTickets = False, sale = 0"));
     }
 
+    [Theory]
+    [InlineData("PriceItem.seaside,,0,TIK")]
+    [InlineData("PriceItem.seaside,5OO,0,TIK")]
+    [InlineData("PriceItem.seaside,500")]
+    [InlineData("PriceItem.seaside,500,0")]
+    public void A_price_row_that_is_not_two_numbers_and_a_currency_leaves_the_built_in_price(string row)
+    {
+        using var rig = new DirectorRig();
+        rig.OverrideRow("gip", "PriceItem.seaside", row);
+        rig.Start();
+        rig.Director.InitParams();
+        rig.Director.InitParams();
+        var seaside = rig.Director.Maps[1];
+        Assert.Equal((500, 0, true), (seaside.price, seaside.sale, seaside.isTicketsPrice));
+        Assert.Equal(1, rig.Errors.Count(e => e.Contains(row, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Additions_stop_at_the_cap_while_statistics_count_the_whole_amount()
     {

@@ -113,22 +113,36 @@ public class ParameterReaderTests : ConfigStaticsTest
     [Theory]
     [InlineData("PriceItem.ticketsSale", true, new[] { 1000, 30 })]
     [InlineData("PriceItem.tokens", false, new[] { 50, 0 })]
-    [InlineData("PriceItem.noPrice", true, new[] { 0, 10 }, "Parameter with key: PriceItem.noPrice is empty", "Cant parse to int parameterKey: PriceItem.noPrice")]
-    [InlineData("PriceItem.word", true, new[] { 0, 5 }, "Cant parse to int parameterKey: PriceItem.word")]
-    [InlineData("PriceItem.short", false, new[] { 100, 0 }, "Parameter with key: PriceItem.short is empty", "Cant parse to int parameterKey: PriceItem.short")]
+    // Rows that do not read as two numbers and a currency cell are left out (logged once, as read): an empty
+    // or mistyped number would make the item free, a missing marker would switch it to tokens.
+    [InlineData("PriceItem.noPrice", true, new[] { 0 })]
+    [InlineData("PriceItem.word", true, new[] { 0 })]
+    [InlineData("PriceItem.letterO", true, new[] { 0 })]
+    [InlineData("PriceItem.noSale", true, new[] { 0 })]
+    [InlineData("PriceItem.short", true, new[] { 0 })]
+    [InlineData("PriceItem.noCurrency", true, new[] { 0 })]
     [InlineData("PriceItem.missing", true, new[] { 0 }, "ParameterKey not found: PriceItem.missing")]
     public void Price_rows(string key, bool tickets, int[] expected, params string[] errors)
     {
+        const string Ignored = "Price row ignored, it is not price, sale and currency: ";
         WriteSheet(_world, "gip",
             "key,price,sale,tickets\n" +
             "PriceItem.ticketsSale,1000,30,TIK\n" +
             "PriceItem.tokens,50,0,\n" +
             "PriceItem.noPrice,,10,TIK\n" +
             "PriceItem.word,x,5,TIK\n" +
+            "PriceItem.letterO,5OO,0,TIK\n" +
+            "PriceItem.noSale,500,,TIK\n" +
             "PriceItem.short,100\n" +
-            "PriceItem.tokens,1,1,TIK\n");
+            "PriceItem.noCurrency,100,0\n" +
+            "PriceItem.tokens,1,1,TIK\n" +
+            "PriceItem.short,100,0,TIK\n");
         LocalizationManager.Read();
-        Assert.Contains("Price row with fewer than four cells: PriceItem.short", _world.Errors);
+        Assert.Equal(
+        [
+            "PriceItem.noPrice,,10,TIK", "PriceItem.word,x,5,TIK", "PriceItem.letterO,5OO,0,TIK", "PriceItem.noSale,500,,TIK", "PriceItem.short,100",
+            "PriceItem.noCurrency,100,0",
+        ], _world.Errors.Where(e => e.StartsWith(Ignored, StringComparison.Ordinal)).Select(e => e[Ignored.Length..]));
         _world.Log.Clear();
 
         Assert.Equal(expected, LocalizationManager.GetGameItemsPrice(key, out var isTickets));

@@ -1,6 +1,5 @@
 using BusTrain.Config;
 using BusTrain.Daily;
-using BusTrain.Engine.Scenes;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Services;
 
@@ -147,14 +146,7 @@ public sealed class DailyBonusTests : IDisposable
     [Fact]
     public void The_advertisement_action_pays_the_doubled_reward_only_once_the_video_is_watched()
     {
-        _rig.Director.GetComponent<AdsController>()!.Init();
-        StoreCycle(index: 2, lastDay: 99);
-        _rig.Ads.IsRewardedVideoAvailable = true;
-        _rig.Bonus.CheckActive();
-        var window = _rig.Rig.World.CreateObject("DailyBonusWindow").AddComponent<Holder>();
-        var tickets = _rig.Data.ticketsCount;
-
-        _rig.Bonus.TakeDoubledAfterAd(window);
+        var tickets = AskForTheDoubledReward();
         _rig.Rig.World.RunSeconds(1);
         Assert.Equal([AdsController.PlacementDailyBonusWindow], _rig.Ads.RewardedShows);
         Assert.Equal(tickets, _rig.Data.ticketsCount);
@@ -164,6 +156,21 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(tickets + 300, _rig.Data.ticketsCount);
         Assert.False(AdsController.IsWatchRewardedAds);
         Assert.Contains(AnalyticsEvents.AdWatchAtDailyBonusWindow, _rig.Analytics.Names);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_that_ends_unwatched_ends_the_wait_so_a_later_video_reward_is_left_to_its_own_window(bool failsToShow)
+    {
+        var tickets = AskForTheDoubledReward();
+        if (failsToShow) _rig.Ads.RaiseRewardedShowFailed(new AdError(509, "Show failed"));
+        else _rig.Ads.RaiseRewardedClosed();
+        _rig.Rig.World.RunFrames(2);
+        // The game-over window's video, say, is watched later.
+        AdsController.IsWatchRewardedAds = true;
+        _rig.Rig.World.RunSeconds(0.5);
+        Assert.Equal((tickets, 2, true), (_rig.Data.ticketsCount, _rig.Data.dailyBonusCurrentIndex, AdsController.IsWatchRewardedAds));
     }
 
     [Theory]
@@ -177,6 +184,18 @@ public sealed class DailyBonusTests : IDisposable
     public void Each_amount_shows_its_reward_picture(bool isTickets, int amount, int picture) =>
         Assert.Equal(picture, DailyBonusController.PictureIndex(isTickets, amount));
 
+    /// <summary>Day 3 of a cycle is due with a video ready; the advertisement action is taken. The tickets before it.</summary>
+    private int AskForTheDoubledReward()
+    {
+        _rig.Director.GetComponent<AdsController>()!.Init();
+        StoreCycle(index: 2, lastDay: 99);
+        _rig.Ads.IsRewardedVideoAvailable = true;
+        _rig.Bonus.CheckActive();
+        var tickets = _rig.Data.ticketsCount;
+        _rig.Bonus.TakeDoubledAfterAd();
+        return tickets;
+    }
+
     // A cycle already under way; a stale one differs from the sheet (9 on day 1), so a rebase shows.
     private void StoreCycle(int index, int lastDay, bool stale = false)
     {
@@ -187,6 +206,4 @@ public sealed class DailyBonusTests : IDisposable
         _rig.Data.dailyBonusCurrentIndex = index;
         _rig.Data.lastEnterDailyBonusDay = lastDay;
     }
-
-    private sealed class Holder : Component;
 }

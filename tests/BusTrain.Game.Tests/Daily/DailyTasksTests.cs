@@ -165,10 +165,10 @@ public sealed class DailyTasksTests : IDisposable
             task.completelyCount = task.needlyCount;
             _rig.Tasks.TakeTask(task);
         }
-        var window = _rig.Rig.World.CreateObject("DailyTasksWindow").AddComponent<Holder>();
         var tokens = _rig.Data.tokenCount;
+        _rig.Ads.IsRewardedVideoAvailable = true;
 
-        _rig.Tasks.TakeMainTaskDoubledAfterAd(window);
+        _rig.Tasks.TakeMainTaskDoubledAfterAd();
         _rig.Rig.World.RunSeconds(0.5);
         Assert.Equal(tokens, _rig.Data.tokenCount);
         _rig.Ads.RaiseRewarded(AdsController.PlacementDailyTasksWindow);
@@ -181,6 +181,4 @@ public sealed class DailyTasksTests : IDisposable
 
     // The start-up chain once online: the director stores the network day, then the controllers start.
     private void StartDay() => _rig.Director.InitAnyControllers();
-
-    private sealed class Holder : Engine.Scenes.Component;
 }

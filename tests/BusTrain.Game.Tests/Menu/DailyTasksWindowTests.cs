@@ -71,6 +71,8 @@ public sealed class DailyTasksWindowTests : IDisposable
     public void The_video_path_pays_twice_the_main_reward_only_after_the_video_is_watched()
     {
         using var rig = Online(Save.Replace("\"isTaken\":false", "\"isTaken\":true"));
+        // The sheets' download never completes here, so the advertising part is started by hand.
+        rig.Director.GetComponent<AdsController>()!.Init();
         rig.Click("DailyTasksButton");
         rig.Click("DailyTasksAdsButton");
         rig.World.RunFrames(10);
@@ -79,6 +81,22 @@ public sealed class DailyTasksWindowTests : IDisposable
         rig.World.RunFrames(2);
         Assert.Equal((10, 1), (rig.Director.GlobalData.tokenCount, rig.Director.GlobalData.dailyTasksCompleteStreak));
         Assert.True(rig.IsShown("DailyTasksCompletely"));
+    }
+
+    [Fact]
+    public void A_doubled_main_reward_whose_video_ends_after_the_menu_has_gone_is_still_paid()
+    {
+        using var rig = Online(Save.Replace("\"isTaken\":false", "\"isTaken\":true"));
+        rig.Director.GetComponent<AdsController>()!.Init();
+        rig.Click("DailyTasksButton");
+        rig.Click("DailyTasksAdsButton");
+        rig.Director.LoadGameScene();
+        rig.Game.RunUntil(() => rig.World.Scenes.ActiveScene.Name != BusTrain.App.GameScenes.MenuSceneName);
+
+        AdsController.IsWatchRewardedAds = true;
+        rig.World.RunFrames(2);
+        Assert.Equal((10, 1), (rig.Director.GlobalData.tokenCount, rig.Director.GlobalData.dailyTasksCompleteStreak));
+        Assert.Empty(rig.Game.Errors);
     }
 
     [Fact]
@@ -121,6 +139,28 @@ public sealed class DailyTasksWindowTests : IDisposable
         Assert.Equal(1f, rig.Object("DailyTasksViewport").GetComponent<Engine.Ui.ScrollList>()!.VerticalNormalizedPosition, 3);
         rig.Tap(Engine.Input.Key.Enter);
         Assert.Equal((7, false), (rig.Director.GlobalData.ticketsCount, rig.IsShown("TaskItem4")));
+    }
+
+    [Theory]
+    [InlineData("Make {1} deliveries")]
+    [InlineData("Make {0 deliveries")]
+    [InlineData("Make } deliveries")]
+    public void A_task_text_that_cannot_be_formatted_shows_as_written_and_reopening_builds_no_extra_row(string text)
+    {
+        using var rig = Online(Save);
+        rig.Game.OverrideRow("loc", "dailyTask.paramDescription.9", $"dailyTask.paramDescription.9,{text},{text}");
+        LocalizationManager.ReadAgain();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Click("DailyTasksButton");
+            rig.Click("DailyTasksButton");
+        }
+        rig.Click("DailyTasksButton");
+
+        Assert.Equal(text, rig.Text("TaskItem0Description"));
+        Assert.Single(Window(rig).OtherTaskItems);
+        Assert.Single(rig.Object("DailyTasksContent").Transform.Children);
+        Assert.Equal(["Translation cannot be formatted: dailyTask.paramDescription.9"], rig.Game.Errors);
     }
 
     /// <summary>The menu online with a rewarded video ready.</summary>

@@ -1,3 +1,4 @@
+using BusTrain.App;
 using BusTrain.Config;
 using BusTrain.Game.Tests.App;
 using BusTrain.Game.Tests.Services;
@@ -35,6 +36,19 @@ public sealed class MenuPromptsTests : IDisposable
         rig.Click(MainMenuTutorial.ObjectName);
         Assert.Equal((false, 1f, true), (rig.IsShown(MainMenuTutorial.ObjectName), rig.World.Time.TimeScale, rig.Director.GlobalData.mainMenuTutorialIsShowed));
         Assert.Contains("\"mainMenuTutorialIsShowed\":true", rig.Game.SaveText);
+    }
+
+    [Fact]
+    public void A_click_and_Enter_in_the_frame_of_the_last_step_complete_the_tutorial_once()
+    {
+        using var rig = new MenuRig("{\"tutorialIsShowed\":true}").Ready();
+        rig.World.RunSeconds(MainMenuCanvas.PromptDelaySeconds + 0.2);
+        var tutorial = rig.Object(MainMenuTutorial.ObjectName).GetComponent<MainMenuTutorial>()!;
+        rig.Click(MainMenuTutorial.ObjectName);
+        rig.Click(MainMenuTutorial.ObjectName);
+        rig.Click(MainMenuTutorial.ObjectName, alsoTap: Engine.Input.Key.Enter);
+        Assert.Equal((3, false, true), (tutorial.ClickCounter, rig.IsShown(MainMenuTutorial.ObjectName), rig.Director.GlobalData.mainMenuTutorialIsShowed));
+        Assert.Empty(rig.Game.Errors);
     }
 
     [Fact]
@@ -97,6 +111,57 @@ public sealed class MenuPromptsTests : IDisposable
         Assert.True(rig.IsShown(MainMenuTutorial.ObjectName));
     }
 
+    public static TheoryData<string, string> PromptsBehindTheCover => new()
+    {
+        { MainMenuCanvas.RateUsWindowName, $"{{\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true,\"startLevelCount\":10,\"lastEnterDailyBonusDay\":357,{Calendar}}}" },
+        { DailyBonusWindow.ObjectName, $"{{\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true,\"startLevelCount\":10,\"lastEnterDailyBonusDay\":356,{Calendar}}}" },
+        { MainMenuTutorial.ObjectName, $"{{\"tutorialIsShowed\":true,\"startLevelCount\":1,\"lastEnterDailyBonusDay\":357,{Calendar}}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PromptsBehindTheCover))]
+    public void Play_pressed_before_a_prompt_opens_keeps_it_for_the_next_visit_rather_than_behind_the_loading_cover(string prompt, string save)
+    {
+        using var rig = Online(save);
+        rig.Director.InitAnyControllers();
+        rig.Director.dailyBonusController!.canTakeDailyBonus = prompt == DailyBonusWindow.ObjectName;
+        ReturnToMenu(rig);
+
+        rig.Click(MainMenuCanvas.PlayButtonName);
+        rig.Game.RunUntil(() =>
+        {
+            Assert.False(rig.IsShown(prompt), prompt + " opened behind the loading cover");
+            return InLevel(rig);
+        });
+        Assert.Equal((false, 1f), (rig.Director.GlobalData.rateUsShowing, rig.World.Time.TimeScale));
+        Assert.DoesNotContain("\"rateUsShowing\":true", rig.Game.SaveText);
+
+        rig.Director.LoadScene(0);
+        rig.Ready();
+        rig.World.RunSeconds(MainMenuCanvas.PromptDelaySeconds + 1.0);
+        Assert.True(rig.IsShown(prompt));
+    }
+
+    [Fact]
+    public void A_doubled_calendar_reward_whose_video_ends_after_the_scene_change_is_still_paid()
+    {
+        using var rig = Online($"{{\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true,\"startLevelCount\":10,\"lastEnterDailyBonusDay\":356,{Calendar}}}");
+        var ads = (FakeAdMediation)AdsController.Agent!;
+        rig.Director.InitAnyControllers();
+        rig.Director.dailyBonusController!.canTakeDailyBonus = true;
+        BackFromLevel(rig);
+        rig.Click("DailyBonusAds");
+        rig.Click("DailyBonusConfirmApply");
+        Assert.Equal([AdsController.PlacementDailyBonusWindow], ads.RewardedShows);
+
+        rig.Director.LoadGameScene();
+        rig.Game.RunUntil(() => InLevel(rig));
+        ads.RaiseRewarded(AdsController.PlacementDailyBonusWindow);
+        rig.World.RunFrames(2);
+        Assert.Equal((300, 3, false), (rig.Director.GlobalData.ticketsCount, rig.Director.GlobalData.dailyBonusCurrentIndex, AdsController.IsWatchRewardedAds));
+        Assert.Empty(rig.Game.Errors);
+    }
+
     private MenuRig Online(string save)
     {
         var rig = new MenuRig(save, $"{{\"probeUrl\":\"{_probe.Url("/probe")}\",\"spreadsheetHost\":\"{DirectorRig.OfflineUrl}\"}}").Ready();
@@ -109,12 +174,20 @@ public sealed class MenuPromptsTests : IDisposable
     /// <summary>Starts a level and comes back to the menu, then waits out the prompts' delay and the calendar's fade.</summary>
     private static void BackFromLevel(MenuRig rig)
     {
+        ReturnToMenu(rig);
+        rig.World.RunSeconds(MainMenuCanvas.PromptDelaySeconds + 1.0);
+    }
+
+    /// <summary>Starts a level and comes back to the menu, until it takes input.</summary>
+    private static void ReturnToMenu(MenuRig rig)
+    {
         rig.Director.LoadGameScene();
         rig.Game.RunUntil(() => rig.Director.MainMenuCanvas is null);
         rig.Director.LoadScene(0);
         rig.Ready();
-        rig.World.RunSeconds(MainMenuCanvas.PromptDelaySeconds + 1.0);
     }
+
+    private static bool InLevel(MenuRig rig) => rig.World.Scenes.ActiveScene.Name != GameScenes.MenuSceneName;
 
     private static string Json(bool value) => value ? "true" : "false";
 

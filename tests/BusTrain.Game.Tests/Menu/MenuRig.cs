@@ -46,13 +46,14 @@ internal sealed class MenuRig : IDisposable
 
     public bool Works(string name) => Object(name).GetComponent<Button>()!.IsInteractable();
 
-    /// <summary>Presses and releases the mouse over an element's middle, a frame each.</summary>
-    public void Click(string name)
+    /// <summary>Presses and releases the mouse over an element's middle, a frame each; a key given is tapped in the release's frame.</summary>
+    public void Click(string name, Key? alsoTap = null)
     {
         var at = Object(name).GetComponent<RectTransform>()!.ScreenRect.Center;
         _input.PointerDown(0, at);
         World.Frame(1 / 60.0);
         _input.PointerUp(0);
+        if (alsoTap is { } key) _input.Tap(key);
         World.Frame(1 / 60.0);
     }
 

@@ -7,7 +7,7 @@ internal sealed class FakeAdMediation : IAdMediation
 {
     public event Action? RewardedVideoOpened { add { } remove { } }
     public event Action? RewardedVideoClicked { add { } remove { } }
-    public event Action? RewardedVideoClosed { add { } remove { } }
+    public event Action? RewardedVideoClosed;
     public event Action? RewardedVideoStarted { add { } remove { } }
     public event Action? RewardedVideoEnded { add { } remove { } }
     public event Action<bool>? RewardedVideoAvailabilityChanged;
@@ -50,6 +50,8 @@ internal sealed class FakeAdMediation : IAdMediation
     public void RaiseRewarded(string placement) => RewardedVideoRewarded?.Invoke(placement);
 
     public void RaiseRewardedShowFailed(AdError error) => RewardedVideoShowFailed?.Invoke(error);
+
+    public void RaiseRewardedClosed() => RewardedVideoClosed?.Invoke();
 
     public void RaiseInterstitialReady()
     {
