@@ -38,7 +38,13 @@ public sealed class InputSnapshot
     public bool HasInput => ReferenceEquals(_frame.Owner, _reader);
 
     /// <summary>The frame's input as a layer reads it: all of it while the layer owns the frame, else nothing.</summary>
-    public InputSnapshot For(object layer) => _frame.Views.GetValue(layer, l => new InputSnapshot(_frame, l));
+    public InputSnapshot For(object layer)
+    {
+        if (_frame.Views.TryGetValue(layer, out var view)) return view;
+        view = new InputSnapshot(_frame, layer);
+        _frame.Views.Add(layer, view);
+        return view;
+    }
 
     public IReadOnlyList<PointerState> Pointers => HasInput ? _frame.Pointers : NoPointers;
 
