@@ -264,7 +264,7 @@ public sealed class UiSystem
         selectable.IsInteractable() && selectable.RectTransform.Canvas is not null && selectable.RectTransform.Alpha > 0f
         && !IsBelowTopLayer(selectable.RectTransform);
 
-    private bool IsBelowTopLayer(RectTransform element) => _topLayer is not null && DrawPosition(element).CompareTo(_topAt) < 0;
+    internal bool IsBelowTopLayer(RectTransform element) => _topLayer is not null && DrawPosition(element).CompareTo(_topAt) < 0;
 
     /// <summary>Where an element is drawn: its canvas's place in the drawing order, then its own within the canvas; (-1, -1) when not drawn.</summary>
     private (int Canvas, int Element) DrawPosition(RectTransform element)

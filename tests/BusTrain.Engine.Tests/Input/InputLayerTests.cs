@@ -142,6 +142,21 @@ public sealed class InputLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_begun_below_ends_as_a_layer_opens_over_it()
+    {
+        var question = Layer("Question", 10, out _);
+        var recorder = _play.GameObject.AddComponent(new DragRecorder());
+        _driver.Press(V(100, 900));
+        _driver.MoveTo(V(150, 900));
+
+        question.SetActive(true);
+        _driver.MoveTo(V(200, 900));
+        _driver.Release();
+        Assert.Equal(["enter:0", "down:0", "begin:0", "drag:0", "exit:0", "up:0", "end:0"], recorder.Events);
+        Assert.Equal(0, _playClicks);
+    }
+
+    [Fact]
     public void Keyboard_focus_moves_and_submits_only_among_the_controls_of_the_top_layer()
     {
         var question = Layer("Question", 10, out var answer);

@@ -64,7 +64,9 @@ public sealed class OverlayInputTests : IDisposable
         Assert.Equal((earned * 2).ToString(CultureInfo.InvariantCulture), canvas._gameOverTicketsCountLabel.Text);
     }
 
-    public static TheoryData<string> ClosingPresses => ["Enter", "Backspace", "gamepad East"];
+    public static TheoryData<string> ClosingPresses => ["Enter", "Backspace", "gamepad East", "click on Close"];
+
+    private static readonly string[] SideWindows = ["SettingsWindow", "ChooseControlTypeWindow", "DailyTasksWindow", "StatisticsWindow"];
 
     [Theory]
     [MemberData(nameof(ClosingPresses))]
@@ -77,10 +79,12 @@ public sealed class OverlayInputTests : IDisposable
 
         if (press == "Enter") rig.Tap(Key.Enter);
         else if (press == "Backspace") rig.Tap(Key.Backspace);
-        else rig.Press(Engine.Input.GamepadButton.East);
+        else if (press == "gamepad East") rig.Press(Engine.Input.GamepadButton.East);
+        else rig.Click(AdOverlay.CloseButtonName);
         rig.World.RunFrames(2);
 
         Assert.False(rig.IsShown(AdOverlay.ObjectName));
         Assert.Equal((true, false), (rig.Works(MainMenuCanvas.PlayButtonName), rig.IsShown("ExitWindow")));
+        Assert.DoesNotContain(SideWindows, rig.IsShown);
     }
 }
