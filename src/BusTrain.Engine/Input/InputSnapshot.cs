@@ -1,51 +1,86 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace BusTrain.Engine.Input;
 
 /// <summary>
 /// Input as seen by this frame: held keys and buttons and their edges (pressed, released) against the
 /// previous frame. A pointer that lifts stays in the snapshot for the frame of its release.
+/// <para>
+/// Each frame's keys, gamepad and pointers belong to one reader: the topmost open layer (an advertisement,
+/// a question, a tutorial; see <see cref="InputLayer"/>), or, with no layer open, the game below them all.
+/// This snapshot reads as the game below: while a layer owns the frame it shows nothing pressed, held or
+/// pointing. A layer reads its frames through <see cref="For"/>. Screen size and gamepad presence are shared.
+/// </para>
 /// </summary>
 public sealed class InputSnapshot
 {
-    private readonly RawInputState _current = new();
-    private readonly RawInputState _previous = new();
-    private readonly List<PointerState> _pointers = new();
+    private static readonly IReadOnlyList<PointerState> NoPointers = [];
 
-    public IReadOnlyList<PointerState> Pointers => _pointers;
+    // Stands for "nobody": the owner of the rest of a frame in which the layers changed.
+    private static readonly object Withheld = new();
 
-    public Vector2 ScreenSize => _current.ScreenSize;
+    private readonly Frame _frame;
+    private readonly object? _reader;
 
-    public float ScrollDelta => _current.ScrollDelta;
+    public InputSnapshot() => _frame = new Frame();
 
-    public bool GamepadConnected => _current.GamepadConnected;
+    private InputSnapshot(Frame frame, object reader)
+    {
+        _frame = frame;
+        _reader = reader;
+    }
 
-    public bool IsKeyHeld(Key key) => _current.HeldKeys.Contains(key);
+    /// <summary>The layer this frame's input belongs to; null while the game below the layers has it, or nobody does.</summary>
+    public object? Owner => _frame.Owner == Withheld ? null : _frame.Owner;
 
-    public bool WasKeyPressed(Key key) => _current.HeldKeys.Contains(key) && !_previous.HeldKeys.Contains(key);
+    /// <summary>Whether this reader gets the frame's input.</summary>
+    public bool HasInput => ReferenceEquals(_frame.Owner, _reader);
 
-    public bool WasKeyReleased(Key key) => !_current.HeldKeys.Contains(key) && _previous.HeldKeys.Contains(key);
+    /// <summary>The frame's input as a layer reads it: all of it while the layer owns the frame, else nothing.</summary>
+    public InputSnapshot For(object layer)
+    {
+        if (_frame.Views.TryGetValue(layer, out var view)) return view;
+        view = new InputSnapshot(_frame, layer);
+        _frame.Views.Add(layer, view);
+        return view;
+    }
+
+    public IReadOnlyList<PointerState> Pointers => HasInput ? _frame.Pointers : NoPointers;
+
+    public Vector2 ScreenSize => _frame.Current.ScreenSize;
+
+    public float ScrollDelta => HasInput ? _frame.Current.ScrollDelta : 0f;
+
+    public bool GamepadConnected => _frame.Current.GamepadConnected;
+
+    public bool IsKeyHeld(Key key) => HasInput && _frame.Current.HeldKeys.Contains(key);
+
+    public bool WasKeyPressed(Key key) => HasInput && _frame.Current.HeldKeys.Contains(key) && !_frame.Previous.HeldKeys.Contains(key);
+
+    public bool WasKeyReleased(Key key) => HasInput && !_frame.Current.HeldKeys.Contains(key) && _frame.Previous.HeldKeys.Contains(key);
 
     public bool AnyKeyPressed()
     {
-        foreach (var key in _current.HeldKeys)
-            if (!_previous.HeldKeys.Contains(key)) return true;
+        if (!HasInput) return false;
+        foreach (var key in _frame.Current.HeldKeys)
+            if (!_frame.Previous.HeldKeys.Contains(key)) return true;
         return false;
     }
 
-    public bool IsButtonHeld(GamepadButton button) => _current.GamepadButtons[(int)button];
+    public bool IsButtonHeld(GamepadButton button) => HasInput && _frame.Current.GamepadButtons[(int)button];
 
     public bool WasButtonPressed(GamepadButton button) =>
-        _current.GamepadButtons[(int)button] && !_previous.GamepadButtons[(int)button];
+        HasInput && _frame.Current.GamepadButtons[(int)button] && !_frame.Previous.GamepadButtons[(int)button];
 
     public bool WasButtonReleased(GamepadButton button) =>
-        !_current.GamepadButtons[(int)button] && _previous.GamepadButtons[(int)button];
+        HasInput && !_frame.Current.GamepadButtons[(int)button] && _frame.Previous.GamepadButtons[(int)button];
 
-    public float GetAxis(GamepadAxis axis) => _current.GamepadAxes[(int)axis];
+    public float GetAxis(GamepadAxis axis) => HasInput ? _frame.Current.GamepadAxes[(int)axis] : 0f;
 
     public PointerState? GetPointer(int id)
     {
-        foreach (var p in _pointers)
+        foreach (var p in Pointers)
             if (p.Id == id) return p;
         return null;
     }
@@ -53,28 +88,39 @@ public sealed class InputSnapshot
     /// <summary>Takes the next frame's raw state from the source.</summary>
     public void Advance(IInputSource? source)
     {
-        _previous.CopyFrom(_current);
-        var size = _current.ScreenSize;
-        _current.Clear();
-        _current.ScreenSize = size;
-        source?.Poll(_current);
+        var frame = _frame;
+        frame.Previous.CopyFrom(frame.Current);
+        var size = frame.Current.ScreenSize;
+        frame.Current.Clear();
+        frame.Current.ScreenSize = size;
+        source?.Poll(frame.Current);
         BuildPointers();
     }
 
+    /// <summary>Hands the frame to a layer (null: to the game below the layers); the UI does this as the frame begins.</summary>
+    internal void GiveTo(object? layer) => _frame.Owner = layer;
+
+    /// <summary>
+    /// A layer opened or closed during the frame: the input that led to it was someone's already, so nobody
+    /// reads the rest of the frame; the next frame goes to the new top.
+    /// </summary>
+    internal void Withhold() => _frame.Owner = Withheld;
+
     private void BuildPointers()
     {
-        _pointers.Clear();
-        foreach (var p in _current.Pointers)
+        var pointers = _frame.Pointers;
+        pointers.Clear();
+        foreach (var p in _frame.Current.Pointers)
         {
-            var before = FindRaw(_previous, p.Id);
+            var before = FindRaw(_frame.Previous, p.Id);
             var wasDown = before?.Down ?? false;
             var delta = before is { } b ? p.Position - b.Position : Vector2.Zero;
-            _pointers.Add(new PointerState(p.Id, p.Position, p.Down, p.Down && !wasDown, !p.Down && wasDown, delta));
+            pointers.Add(new PointerState(p.Id, p.Position, p.Down, p.Down && !wasDown, !p.Down && wasDown, delta));
         }
-        foreach (var p in _previous.Pointers)
+        foreach (var p in _frame.Previous.Pointers)
         {
-            if (!p.Down || FindRaw(_current, p.Id) is not null) continue;
-            _pointers.Add(new PointerState(p.Id, p.Position, false, false, true, Vector2.Zero));
+            if (!p.Down || FindRaw(_frame.Current, p.Id) is not null) continue;
+            pointers.Add(new PointerState(p.Id, p.Position, false, false, true, Vector2.Zero));
         }
     }
 
@@ -83,5 +129,15 @@ public sealed class InputSnapshot
         foreach (var p in state.Pointers)
             if (p.Id == id) return p;
         return null;
+    }
+
+    /// <summary>The state every reader of one snapshot shares.</summary>
+    private sealed class Frame
+    {
+        public readonly RawInputState Current = new();
+        public readonly RawInputState Previous = new();
+        public readonly List<PointerState> Pointers = new();
+        public readonly ConditionalWeakTable<object, InputSnapshot> Views = new();
+        public object? Owner;
     }
 }

@@ -10,7 +10,9 @@ namespace BusTrain.Engine.Ui;
 /// The world's UI: its live canvases, their layout for the current screen, the routing of pointer events to
 /// their elements, keyboard/gamepad focus, and the list of what to draw. Layout is recomputed when the
 /// frame's input arrives and when the draw list is built, and on demand when an element's rectangle is read
-/// after a change.
+/// after a change. It also keeps the open input layers (<see cref="InputLayer"/>) and hands each frame's input to
+/// the topmost one as drawn: pointers then reach only that layer and what is drawn above it, and keyboard focus
+/// moves only among those controls.
 /// </summary>
 public sealed class UiSystem
 {
@@ -19,6 +21,10 @@ public sealed class UiSystem
     private readonly CanvasLayout _layout = new();
     private readonly PointerRouter _router;
     private readonly UiDrawList _drawList = new();
+    private readonly List<GameObject> _layers = new();
+    private InputSnapshot? _input;
+    private GameObject? _topLayer;
+    private (int Canvas, int Element) _topAt = (-1, -1);
     private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
     private float _dpiScale = 1f;
     private Vector2 _screenSize = new(1280f, 720f);
@@ -90,7 +96,23 @@ public sealed class UiSystem
         _laidOutVersion = version;
     }
 
-    /// <summary>The topmost raycast target at a screen point: canvases from the top, later elements first.</summary>
+    /// <summary>Opens an input layer; the frame it opens in goes to nobody (see <see cref="InputSnapshot"/>).</summary>
+    public void AddLayer(GameObject layer)
+    {
+        if (_layers.Contains(layer)) return;
+        _layers.Add(layer);
+        _input?.Withhold();
+    }
+
+    public void RemoveLayer(GameObject layer)
+    {
+        if (_layers.Remove(layer)) _input?.Withhold();
+    }
+
+    /// <summary>
+    /// The topmost raycast target at a screen point: canvases from the top, later elements first; while a layer
+    /// owns the frame, nothing drawn below it.
+    /// </summary>
     public GameObject? Raycast(Vector2 screen)
     {
         for (var c = _canvases.Count - 1; c >= 0; c--)
@@ -102,6 +124,7 @@ public sealed class UiSystem
                 if (element.Graphic is not { RaycastTarget: true } || !element.BlocksRaycasts) continue;
                 if (!element.GameObject.ActiveInHierarchy || !element.ScreenRectCache.Contains(screen)) continue;
                 if (element.HasClip && !element.Clip.Contains(screen)) continue;
+                if ((c, i).CompareTo(_topAt) < 0) return null;
                 return element.GameObject;
             }
         }
@@ -176,7 +199,7 @@ public sealed class UiSystem
     /// <summary>Confirms the focused control (clicks a button, flips a toggle, opens a drop-down).</summary>
     public bool Submit()
     {
-        if (Focused is not { } focused || !focused.IsInteractable()) return false;
+        if (Focused is not { } focused || !focused.IsInteractable() || IsBelowTopLayer(focused.RectTransform)) return false;
         focused.OnSubmit();
         return true;
     }
@@ -189,7 +212,10 @@ public sealed class UiSystem
             InvalidateLayout();
         }
         UpdateLayout();
-        _router.Process(input);
+        _input = input;
+        FindTopLayer();
+        input.GiveTo(_topLayer);
+        _router.Process(_topLayer is null ? input : input.For(_topLayer));
     }
 
     internal void Register(Canvas canvas)
@@ -234,8 +260,34 @@ public sealed class UiSystem
         }
     }
 
-    private static bool IsNavigable(Selectable selectable) =>
-        selectable.IsInteractable() && selectable.RectTransform.Canvas is not null && selectable.RectTransform.Alpha > 0f;
+    private bool IsNavigable(Selectable selectable) =>
+        selectable.IsInteractable() && selectable.RectTransform.Canvas is not null && selectable.RectTransform.Alpha > 0f
+        && !IsBelowTopLayer(selectable.RectTransform);
+
+    internal bool IsBelowTopLayer(RectTransform element) => _topLayer is not null && DrawPosition(element).CompareTo(_topAt) < 0;
+
+    /// <summary>Where an element is drawn: its canvas's place in the drawing order, then its own within the canvas; (-1, -1) when not drawn.</summary>
+    private (int Canvas, int Element) DrawPosition(RectTransform element)
+    {
+        var canvas = element.Canvas is { } c ? _canvases.IndexOf(c) : -1;
+        var index = canvas >= 0 ? element.Canvas!.Elements.IndexOf(element) : -1;
+        return index >= 0 ? (canvas, index) : (-1, -1);
+    }
+
+    /// <summary>The layer drawn last: on the canvas drawn last, the latest in that canvas's drawing order.</summary>
+    private void FindTopLayer()
+    {
+        _topLayer = null;
+        _topAt = (-1, -1);
+        foreach (var layer in _layers)
+        {
+            if (layer.GetComponent<RectTransform>() is not { } element) continue;
+            var at = DrawPosition(element);
+            if (at.Canvas < 0 || at.CompareTo(_topAt) <= 0) continue;
+            _topLayer = layer;
+            _topAt = at;
+        }
+    }
 
     /// <summary>The middle of a rectangle's edge that faces a direction.</summary>
     private static Vector2 EdgePoint(UiRect rect, Vector2 direction) => rect.Center + direction * rect.Size * 0.5f;

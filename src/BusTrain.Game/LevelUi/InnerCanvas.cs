@@ -179,10 +179,13 @@ public sealed partial class InnerCanvas : Component, IController
 
     protected override void Update()
     {
-        // Escape and the gamepad's start button work like the exit button, which game over switches off and the
-        // start tutorial covers.
-        if (Instance == this && DrivingKeys.ExitPressed(World.Input) && !StartTutorial.IsShowing(this)) SwitchExitWindow(false);
-        if (_exitWindow.ActiveSelf || _gameOverWindow.ActiveSelf) WindowNavigation.Update(World);
+        // Escape and the gamepad's start button work like the exit button, which game over switches off; they
+        // reach the level, or the exit window when it is open, unless a layer above (the start tutorial) has them.
+        var exitKeys = _exitWindow.ActiveSelf ? World.Input.For(_exitWindow) : World.Input;
+        if (Instance == this && DrivingKeys.ExitPressed(exitKeys)) SwitchExitWindow(false);
+        WindowNavigation.Update(World, _exitWindow);
+        WindowNavigation.Update(World, _gameOverWindow);
+        WindowNavigation.Update(World, _confirmShowAdWindow);
         if (_developerKeys && World.Input.WasKeyPressed(Key.F4)) EnterScreenshotMode();
     }
 

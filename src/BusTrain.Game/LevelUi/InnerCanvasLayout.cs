@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusTrain.Engine;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
@@ -146,10 +147,11 @@ public static class InnerCanvasLayout
         ui._confirmShowAdWindow = window.GameObject;
     }
 
-    /// <summary>A hidden full-screen window root that shades the level beneath and sounds as it opens.</summary>
+    /// <summary>A hidden full-screen window root that shades the level beneath, takes its input and sounds as it opens.</summary>
     private static RectTransform WindowRoot(World world, string name, Transform root)
     {
         var window = Stretched(world, name, root);
+        window.GameObject.AddComponent(new InputLayer());
         Shade(world, window.Transform);
         window.GameObject.AddComponent(new SoundActivator(WindowSound));
         window.GameObject.SetActive(false);

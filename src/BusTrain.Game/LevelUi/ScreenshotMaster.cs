@@ -117,7 +117,7 @@ public sealed class ScreenshotMaster : Component
 
     protected override void Update()
     {
-        if (_screenshotCanvas.ActiveSelf && DrivingKeys.ExitPressed(World.Input)) Exit();
+        if (_screenshotCanvas.ActiveSelf && DrivingKeys.ExitPressed(World.Input.For(_screenshotCanvas))) Exit();
     }
 
     // The camera choice, zoom, pivot and drag mode stay for the next visit; the listeners and the icon fade go.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusTrain.Engine;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Scenes;
@@ -38,6 +39,7 @@ public static class ScreenshotModeLayout
 
         var canvas = world.CreateObject("ScreenshotCanvas", root.Transform).AddComponent(new Canvas { SortOrder = 10 });
         canvas.MatchWidthOrHeight = 1f;
+        canvas.GameObject.AddComponent(new InputLayer());
         var ui = canvas.Transform;
         var touch = Stretched(world, "TouchArea", ui);
         touch.GameObject.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });

@@ -30,9 +30,6 @@ public sealed class StartTutorial : Component, IPointerClickHandler
     private bool _ended;
     private float _autoSeconds;
 
-    /// <summary>Whether a tutorial is on screen now; the level's exit keys wait for it.</summary>
-    public static bool IsShowing(InnerCanvas canvas) => canvas.GameObject.GetComponentInChildren<StartTutorial>() is { _ended: false };
-
     public void OnPointerClick(PointerEventData eventData) => Next();
 
     protected override void Start()
@@ -67,7 +64,7 @@ public sealed class StartTutorial : Component, IPointerClickHandler
     protected override void Update()
     {
         if (_ended) return;
-        var input = World.Input;
+        var input = World.Input.For(GameObject);
         if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South))
         {
             Next();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Tweening;
@@ -35,6 +36,7 @@ public static class StartTutorialLayout
         var world = root.World;
         var rect = root.AddComponent(new RectTransform());
         rect.StretchToParent();
+        root.AddComponent(new InputLayer());
         root.AddComponent(new Image { Color = new Color(0.02f, 0.04f, 0.12f, 0.55f) });
 
         var card = Panel(world, "CaptionCard", root.Transform, Centre, new Vector2(0f, -60f), new Vector2(1100f, 300f), Paper, 44f);

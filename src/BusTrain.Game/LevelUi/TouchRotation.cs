@@ -31,7 +31,7 @@ public sealed class TouchRotation : Component, IPointerDownHandler, IInitializeP
 
     protected override void Update()
     {
-        var pointers = World.Input.Pointers;
+        var pointers = World.Input.For(_screenshotMaster._screenshotCanvas).Pointers;
         int touches = 0, first = -1, second = -1;
         for (var i = 0; i < pointers.Count; i++)
         {

@@ -1,5 +1,6 @@
 using BusTrain.Engine;
 using BusTrain.Engine.Input;
+using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
 using BusTrain.Ui;
 
@@ -8,6 +9,7 @@ namespace BusTrain.LevelUi;
 /// <summary>
 /// Keyboard and gamepad on the level's windows: the arrows or the d-pad move the focus between the buttons,
 /// Enter or the gamepad's south button presses the focused one. A window focuses its main button as it opens.
+/// Each window is an input layer and reads only the frames it owns, so one press never reaches two windows.
 /// </summary>
 public static class WindowNavigation
 {
@@ -21,9 +23,10 @@ public static class WindowNavigation
 
     public static void Focus(World world, BaseButton button) => world.Ui.SetFocus(button.GameObject.GetComponent<Selectable>());
 
-    public static void Update(World world)
+    public static void Update(World world, GameObject window)
     {
-        var input = world.Input;
+        if (!window.ActiveInHierarchy) return;
+        var input = world.Input.For(window);
         foreach (var (key, button, direction) in Moves)
             if (input.WasKeyPressed(key) || input.WasButtonPressed(button)) world.Ui.MoveFocus(direction);
         if (input.WasKeyPressed(Key.Enter) || input.WasButtonPressed(GamepadButton.South)) world.Ui.Submit();

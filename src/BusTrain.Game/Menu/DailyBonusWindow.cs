@@ -5,6 +5,7 @@ using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Daily;
 using BusTrain.Engine;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
@@ -52,6 +53,7 @@ public sealed class DailyBonusWindow : Component
     {
         var root = Stretched(world, ObjectName, parent);
         root.GameObject.SetActive(false);
+        root.GameObject.AddComponent(new InputLayer());
         Panel(root, Dim, 0f, catchesPointers: true);
         root.GameObject.AddComponent(new SoundActivator(SoundNames.WindowOpen));
         var fade = root.GameObject.AddComponent(new FadeGroup());
@@ -99,6 +101,7 @@ public sealed class DailyBonusWindow : Component
     private void BuildConfirm()
     {
         var dim = Stretched(World, "DailyBonusConfirm", Transform);
+        dim.GameObject.AddComponent(new InputLayer());
         Panel(dim, Dim, 0f, catchesPointers: true);
         var card = Element(World, "DailyBonusConfirmCard", dim.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 420f));
         CardPanel(World, card, Solid, 40f);

@@ -9,7 +9,9 @@ namespace BusTrain.Menu;
 /// Keyboard and gamepad: up and down pick a row (marked by a frame once the keys are used), left and right
 /// step it, Enter plays (or buys what keeps play locked), Escape closes what is open or asks before quitting.
 /// In a question, left and right pick the answer and Enter gives it. Keys press the buttons themselves, so
-/// sounds, locks and listeners stay the same as with the mouse.
+/// sounds, locks and listeners stay the same as with the mouse. A frame's keys go to the layer on top (a
+/// question, the tutorial, a prompt) or, with none open, to the menu and its side windows; an advertisement
+/// over the menu keeps them all.
 /// </summary>
 public sealed partial class MainMenuCanvas
 {
@@ -19,24 +21,33 @@ public sealed partial class MainMenuCanvas
     private bool _keysUsed;
     private GamepadButton? _stickHeld;
     private GamepadButton? _stickPushed;
+    private InputSnapshot _input = null!;
 
     /// <summary>The row the keys step: 0 difficulty, 1 map, 2 bus model.</summary>
     public int FocusedRow => _focusedRow;
 
     protected override void Update()
     {
+        var layer = World.Input.Owner as GameObject;
+        _input = layer is null ? World.Input : World.Input.For(layer);
         ReadStick();
         if (_globalDirector is null || !IsReady || _startLoadingScreen.BlocksRaycasts || !_leftButtonsGroup.Interactable) return;
-        if (_exitWindow.ActiveSelf) Question(_exitCancelButton, _exitApplyButton, _exitCancelButton);
-        else if (_confirmWindow.ActiveSelf) Question(_confirmCancelButton, _confirmApplyButton, _confirmApplyButton);
-        else if (GameObject.GetComponentInChildren<MainMenuTutorial>() is { } tutorial)
-        {
-            if (Pressed(Key.Enter, GamepadButton.South)) tutorial.Next();
-        }
-        else if (OpenPrompt() is { } prompt) WindowKeys(prompt);
+        if (layer is not null) LayerKeys(layer);
         else if (Back()) CloseOrAskToQuit();
         else if (_currentWindow is { ActiveSelf: true } window) WindowKeys(window);
         else MenuKeys();
+    }
+
+    private void LayerKeys(GameObject layer)
+    {
+        if (layer == _exitWindow) Question(_exitCancelButton, _exitApplyButton, _exitCancelButton);
+        else if (layer == _confirmWindow) Question(_confirmCancelButton, _confirmApplyButton, _confirmApplyButton);
+        else if (layer.GetComponent<MainMenuTutorial>() is { } tutorial)
+        {
+            if (Pressed(Key.Enter, GamepadButton.South)) tutorial.Next();
+        }
+        // A prompt or the question inside it; other layers (an advertisement) read their own keys.
+        else if (OpenPrompt() is { } prompt && layer.Transform.IsChildOf(prompt.Transform)) WindowKeys(layer);
     }
 
     /// <summary>In a side window the arrows walk its working buttons in order, wrapping, and Enter presses the marked one.</summary>
@@ -70,7 +81,7 @@ public sealed partial class MainMenuCanvas
         else if (Pressed(Key.Down, GamepadButton.DPadDown)) FocusRow(_focusedRow + 1);
         else if (Pressed(Key.Left, GamepadButton.DPadLeft)) Press(Row(_focusedRow).leftButton);
         else if (Pressed(Key.Right, GamepadButton.DPadRight)) Press(Row(_focusedRow).rightButton);
-        else if (Pressed(Key.Enter, GamepadButton.South) || World.Input.WasButtonPressed(GamepadButton.Start)) PlayOrBuy();
+        else if (Pressed(Key.Enter, GamepadButton.South) || _input.WasButtonPressed(GamepadButton.Start)) PlayOrBuy();
     }
 
     private void FocusRow(int row)
@@ -116,16 +127,16 @@ public sealed partial class MainMenuCanvas
         else if (Pressed(Key.Enter, GamepadButton.South)) Press(focused == cancelButton ? cancel : apply);
     }
 
-    private bool Back() => Pressed(Key.Escape, GamepadButton.East) || World.Input.WasKeyPressed(Key.Backspace);
+    private bool Back() => Pressed(Key.Escape, GamepadButton.East) || _input.WasKeyPressed(Key.Backspace);
 
     private bool Pressed(Key key, GamepadButton button) =>
-        World.Input.WasKeyPressed(key) || World.Input.WasButtonPressed(button) || _stickPushed == button;
+        _input.WasKeyPressed(key) || _input.WasButtonPressed(button) || _stickPushed == button;
 
     /// <summary>The left stick pushed past the threshold counts once, as the d-pad button of its direction.</summary>
     private void ReadStick()
     {
-        var x = World.Input.GetAxis(GamepadAxis.LeftX);
-        var y = World.Input.GetAxis(GamepadAxis.LeftY);
+        var x = _input.GetAxis(GamepadAxis.LeftX);
+        var y = _input.GetAxis(GamepadAxis.LeftY);
         GamepadButton? held = MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold ? null
             : MathF.Abs(x) > MathF.Abs(y) ? x > 0f ? GamepadButton.DPadRight : GamepadButton.DPadLeft
             : y > 0f ? GamepadButton.DPadDown : GamepadButton.DPadUp;

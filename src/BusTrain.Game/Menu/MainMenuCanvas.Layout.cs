@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
@@ -204,10 +205,11 @@ public sealed partial class MainMenuCanvas
         return window.GameObject;
     }
 
-    /// <summary>A modal question: a dimmed screen that swallows pointers and a card in the middle.</summary>
+    /// <summary>A modal question: a dimmed screen that takes the input and a card in the middle.</summary>
     private RectTransform Modal(string name, Vector2 size)
     {
         var dim = Stretched(World, name, Transform);
+        dim.GameObject.AddComponent(new InputLayer());
         Panel(dim, Dim, 0f, catchesPointers: true);
         var card = Element(World, name + "Card", dim.Transform, Middle, Vector2.Zero, size);
         CardPanel(World, card, Solid, 40f);

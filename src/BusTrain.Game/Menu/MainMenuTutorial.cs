@@ -2,6 +2,7 @@ using System.Numerics;
 using BusTrain.App;
 using BusTrain.Config;
 using BusTrain.Engine;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
@@ -44,6 +45,7 @@ public sealed class MainMenuTutorial : Component, IPointerClickHandler
     internal static MainMenuTutorial Create(World world, Transform parent, string[] textKeys)
     {
         var root = Stretched(world, ObjectName, parent);
+        root.GameObject.AddComponent(new InputLayer());
         Panel(root, new Color(0.02f, 0.04f, 0.1f, 0.45f), 0f, catchesPointers: true);
         var steps = new GameObject?[textKeys.Length];
         for (var i = 0; i < Math.Min(textKeys.Length, Steps.Length); i++)

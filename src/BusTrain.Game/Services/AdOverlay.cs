@@ -13,7 +13,8 @@ namespace BusTrain.Services;
 /// a countdown and a close button. The game stands still (time scale 0) and is silent while it is shown; it
 /// counts down in real seconds and survives scene changes. A rewarded one pays when its countdown ends and can
 /// be closed at any time; an interstitial offers its close button once its countdown ends. Enter, Backspace
-/// and the gamepad's East button close it like the button.
+/// and the gamepad's East button close it like the button. It is an input layer: nothing beneath it sees the
+/// keys, gamepad or pointers of a frame it is on screen for, the frame it closes in included.
 /// </summary>
 public sealed class AdOverlay : Component
 {
@@ -69,6 +70,7 @@ public sealed class AdOverlay : Component
         // Scaled by the screen's height: the picture keeps clear of the texts on wide and narrow screens alike.
         canvas.MatchWidthOrHeight = 1f;
         world.DontDestroyOnLoad(canvas.GameObject);
+        canvas.GameObject.AddComponent(new InputLayer());
         var overlay = canvas.GameObject.AddComponent(new AdOverlay(kind, seconds, onClicked, onFinished, onClosed));
         overlay.Build(canvas, variant);
         overlay.Pause();
@@ -105,8 +107,11 @@ public sealed class AdOverlay : Component
     }
 
     // Keys and gamepad close the advertisement too; Escape stays with the game's own windows.
-    private bool ClosePressed() =>
-        World.Input.WasKeyPressed(Key.Enter) || World.Input.WasKeyPressed(Key.Backspace) || World.Input.WasButtonPressed(GamepadButton.East);
+    private bool ClosePressed()
+    {
+        var input = World.Input.For(GameObject);
+        return input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Backspace) || input.WasButtonPressed(GamepadButton.East);
+    }
 
     // The train drives across the picture, again and again.
     private void Drive()

@@ -217,6 +217,22 @@ public sealed class InnerCanvasTests
         Assert.False(rig.Canvas._tokenGroup.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    public void The_arrows_in_the_question_over_the_game_over_window_keep_to_its_two_answers(Key arrow)
+    {
+        using var rig = OfferedDoubling("1", tickets: 30);
+        var canvas = rig.Canvas;
+        rig.Click(canvas._gameOverContinueButton);
+        rig.Tap(arrow);
+        rig.World.RunFrames(1);
+        rig.Tap(arrow);
+        Assert.Contains(rig.World.Ui.Focused?.GameObject, new[] { canvas._confirmShowAdApply.GameObject, canvas._confirmShowAdCancel.GameObject });
+    }
+
     private static CanvasRig OfferedDoubling(string confirm, int tickets, bool debugBuild = false)
     {
         var rig = new CanvasRig(debugBuild: debugBuild);

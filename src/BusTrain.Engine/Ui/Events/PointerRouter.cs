@@ -13,7 +13,8 @@ namespace BusTrain.Engine.Ui;
 /// threshold (which sends up to a press target other than the drag target and ends its click), then drag; on
 /// release, up to the press target, click when the release hits the same click handler and no drag started,
 /// and end-drag. A touch's hover ends with its release; the mouse keeps hovering. The wheel scrolls what the
-/// mouse is over.
+/// mouse is over. A press or drag on what an input layer now covers ends (up, end-drag, no click) as the layer
+/// takes the pointer.
 /// </summary>
 internal sealed class PointerRouter(UiSystem ui, Log log)
 {
@@ -63,6 +64,7 @@ internal sealed class PointerRouter(UiSystem ui, Log log)
         data.Delta = pointer.Delta;
         data.CurrentTarget = hit;
         UpdateHover(tracker, hit);
+        if (IsCovered(data.PressTarget) || IsCovered(data.DragTarget)) EndPress(data);
         if (pointer.Pressed) Press(data, hit);
         if (pointer.Down) Drag(data);
         if (pointer.Released)
@@ -128,7 +130,14 @@ internal sealed class PointerRouter(UiSystem ui, Log log)
     /// <summary>A pointer that vanished without a release: end what it started and leave what it hovered.</summary>
     private void Cancel(Tracker tracker)
     {
-        var data = tracker.Data;
+        EndPress(tracker.Data);
+        tracker.Data.CurrentTarget = null;
+        UpdateHover(tracker, null);
+    }
+
+    /// <summary>Ends a press without a click: up to its press target, end-drag to its drag target.</summary>
+    private void EndPress(PointerEventData data)
+    {
         if (data.PressTarget is { } pressTarget) Execute<IPointerUpHandler>(pressTarget, data, static (h, e) => h.OnPointerUp(e));
         data.EligibleForClick = false;
         if (data.Dragging && data.DragTarget is { } dragTarget)
@@ -136,9 +145,9 @@ internal sealed class PointerRouter(UiSystem ui, Log log)
         data.PressTarget = null;
         data.DragTarget = null;
         data.Dragging = false;
-        data.CurrentTarget = null;
-        UpdateHover(tracker, null);
     }
+
+    private bool IsCovered(GameObject? target) => target?.GetComponent<RectTransform>() is { } element && ui.IsBelowTopLayer(element);
 
     private void UpdateHover(Tracker tracker, GameObject? hit)
     {
