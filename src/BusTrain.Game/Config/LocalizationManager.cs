@@ -95,7 +95,14 @@ public static partial class LocalizationManager
         try
         {
             _locale.Clear();
-            foreach (var text in GetFileTextsByNameFile(fileName)) ReadTexts(text);
+            var texts = Texts(fileName, out var builtIn);
+            foreach (var text in texts) ReadTexts(text, filled: null);
+            if (builtIn is not null)
+            {
+                var filled = new List<string>();
+                ReadTexts(builtIn, filled);
+                LogFilled(fileName, filled);
+            }
             // The parameters and prices are read before the language is announced, so listeners of
             // LocalizationChanged already find them.
             ReadParams(ParameterSheet, force);
@@ -112,26 +119,30 @@ public static partial class LocalizationManager
     {
         if (_parameters.Count > 0 && !force) return;
         _parameters.Clear();
-        foreach (var cells in Rows(fileName))
+        var texts = Texts(fileName, out var builtIn);
+        foreach (var cells in Rows(texts))
         {
             var key = cells[0];
             if (key.Length == 0) continue;
             if (cells.Length < 2) { Log.Error("Parameter row without a value: " + key); continue; }
             _parameters.TryAdd(key, cells[1]);
         }
+        FillMissing(fileName, builtIn, cells => cells.Length >= 2 && _parameters.TryAdd(cells[0], cells[1]));
     }
 
     public static void ReadGameItemsPrice(string fileName = PriceSheet, bool force = false)
     {
         if (_prices.Count > 0 && !force) return;
         _prices.Clear();
-        foreach (var cells in Rows(fileName))
+        var texts = Texts(fileName, out var builtIn);
+        foreach (var cells in Rows(texts))
         {
             var key = cells[0];
             if (key.Length == 0 || _prices.ContainsKey(key)) continue;
             if (cells.Length < 4) Log.Error("Price row with fewer than four cells: " + key);
-            _prices[key] = new[] { CellOrEmpty(cells, 1), CellOrEmpty(cells, 2), CellOrEmpty(cells, 3) };
+            _prices[key] = PriceRow(cells);
         }
+        FillMissing(fileName, builtIn, cells => _prices.TryAdd(cells[0], PriceRow(cells)));
     }
 
     /// <summary>Russian for devices in Russian, Belarusian or Ukrainian; English otherwise.</summary>
@@ -167,7 +178,9 @@ public static partial class LocalizationManager
         }
     }
 
-    private static void ReadTexts(string text)
+    // With a list of filled keys, the text is a built-in copy read after the stored one: it only adds the
+    // keys (per language) that are still missing and records them.
+    private static void ReadTexts(string text, List<string>? filled)
     {
         var lines = SheetText.Lines(text);
         if (lines.Count < 2) return;
@@ -181,20 +194,48 @@ public static partial class LocalizationManager
             var key = cells[0];
             if (key.Length == 0) continue;
             var repeated = false;
+            var added = false;
             // A row with fewer cells than the header fills the languages it has.
             for (var j = 1; j < languages.Length && j < cells.Length; j++)
             {
                 if (languages[j].Length == 0 || cells[j].Length == 0) continue;
-                repeated |= !_locale[languages[j]].TryAdd(key, cells[j]);
+                if (_locale[languages[j]].TryAdd(key, cells[j])) added = true;
+                else repeated = true;
             }
-            if (repeated) Log.Error("Translation key repeated, the first row is kept: " + key);
+            if (filled is null && repeated) Log.Error("Translation key repeated, the first row is kept: " + key);
+            if (filled is not null && added && !filled.Contains(key)) filled.Add(key);
         }
     }
 
-    /// <summary>The cells of every row after the header of each text of a sheet.</summary>
-    private static IEnumerable<string[]> Rows(string fileName)
+    /// <summary>The texts of a sheet, and its built-in copy when the text is a downloaded one (to fill missing keys).</summary>
+    private static List<string> Texts(string fileName, out string? builtInBehind)
     {
-        foreach (var text in GetFileTextsByNameFile(fileName))
+        var texts = _sheets.GetTexts(fileName, out var downloaded);
+        builtInBehind = downloaded ? _sheets.BuiltIn(fileName) : null;
+        return texts;
+    }
+
+    // A stored sheet never takes a key away: each key it lacks keeps its built-in value, logged once per read.
+    private static void FillMissing(string fileName, string? builtIn, Func<string[], bool> tryAdd)
+    {
+        if (builtIn is null) return;
+        LogFilled(fileName, Rows([builtIn]).Where(cells => cells[0].Length > 0 && tryAdd(cells)).Select(cells => cells[0]).ToList());
+    }
+
+    private static void LogFilled(string fileName, List<string> filled)
+    {
+        if (filled.Count > 0)
+            Log.Warning($"Sheet {fileName} lacks {filled.Count} keys of its built-in copy, their built-in values are used: {string.Join(", ", filled)}");
+    }
+
+    private static string[] PriceRow(string[] cells) => new[] { CellOrEmpty(cells, 1), CellOrEmpty(cells, 2), CellOrEmpty(cells, 3) };
+
+    /// <summary>The cells of every row after the header of each text of a sheet.</summary>
+    private static IEnumerable<string[]> Rows(string fileName) => Rows(GetFileTextsByNameFile(fileName));
+
+    private static IEnumerable<string[]> Rows(IEnumerable<string> texts)
+    {
+        foreach (var text in texts)
         {
             var lines = SheetText.Lines(text);
             for (var i = 1; i < lines.Count; i++) yield return SheetText.Cells(lines[i]);
