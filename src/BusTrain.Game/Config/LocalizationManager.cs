@@ -75,6 +75,7 @@ public static partial class LocalizationManager
         _localizationChanged = NoHandler;
         _locale.Clear();
         _parameters.Clear();
+        _clampLogged.Clear();
         _prices.Clear();
         _language = English;
         _sheets = DetachedSheets();
@@ -119,6 +120,7 @@ public static partial class LocalizationManager
     {
         if (_parameters.Count > 0 && !force) return;
         _parameters.Clear();
+        _clampLogged.Clear();
         var texts = Texts(fileName, out var builtIn);
         foreach (var cells in Rows(texts))
         {

@@ -27,6 +27,9 @@ internal sealed class SheetShape
     /// <summary>Whether a non-blank row has the cells of this sheet.</summary>
     public Func<string[], bool> FitsRow { get; }
 
+    private static readonly Func<string[], bool> KeyAndValue = c => c.Length >= 2;
+    private static readonly Func<string[], bool> CountAndMarker = c => c.Length >= 2 && ParameterValues.TryParseInt(c[0], out _);
+
     public static SheetShape Of(string name, string builtIn)
     {
         var lines = SheetText.Lines(builtIn);
@@ -34,14 +37,12 @@ internal sealed class SheetShape
         var rows = lines.Skip(1).Count(l => !SheetText.IsBlank(SheetText.Cells(l)));
         return name switch
         {
-            LocalizationManager.TextSheet => new(header, true, 0, c => c.Length >= 2),
-            LocalizationManager.ParameterSheet => new(header.Take(2).ToArray(), true, 0, c => c.Length >= 2),
+            LocalizationManager.TextSheet => new(header, true, 0, KeyAndValue),
+            LocalizationManager.ParameterSheet => new(header.Take(2).ToArray(), true, 0, KeyAndValue),
             LocalizationManager.PriceSheet => new(header.Take(4).ToArray(), true, 0,
                 c => c.Length >= 4 && ParameterValues.TryParseInt(c[1], out _) && ParameterValues.TryParseInt(c[2], out _)),
-            LocalizationManager.DailyBonusSheet => new(header.Take(2).ToArray(), false, rows,
-                c => c.Length >= 2 && ParameterValues.TryParseInt(c[0], out _)),
-            LocalizationManager.DailyTasksSheet => new(header.Take(2).ToArray(), false, rows,
-                c => c.Length >= 2 && ParameterValues.TryParseInt(c[0], out _)),
+            // Daily bonus: amount and tickets marker; daily tasks: token count and a task.
+            LocalizationManager.DailyBonusSheet or LocalizationManager.DailyTasksSheet => new(header.Take(2).ToArray(), false, rows, CountAndMarker),
             _ => new(header.Take(1).ToArray(), false, 0, _ => true),
         };
     }
