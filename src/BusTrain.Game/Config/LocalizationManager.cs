@@ -75,12 +75,12 @@ public static partial class LocalizationManager
         _localizationChanged = NoHandler;
         _locale.Clear();
         _parameters.Clear();
-        _clampLogged.Clear();
         _prices.Clear();
         _language = English;
         _sheets = DetachedSheets();
         _platform = null;
         _reading = false;
+        _clampLogged.Clear();
     }
 
     public static List<string> GetFileTextsByNameFile(string fileName) => _sheets.GetTexts(fileName);
@@ -96,9 +96,8 @@ public static partial class LocalizationManager
         try
         {
             _locale.Clear();
-            var texts = Texts(fileName, out var builtIn);
-            foreach (var text in texts) ReadTexts(text, filled: null);
-            if (builtIn is not null)
+            foreach (var text in GetFileTextsByNameFile(fileName)) ReadTexts(text);
+            if (_sheets.BuiltInBehindDownload(fileName) is { } builtIn)
             {
                 var filled = new List<string>();
                 ReadTexts(builtIn, filled);
@@ -121,30 +120,28 @@ public static partial class LocalizationManager
         if (_parameters.Count > 0 && !force) return;
         _parameters.Clear();
         _clampLogged.Clear();
-        var texts = Texts(fileName, out var builtIn);
-        foreach (var cells in Rows(texts))
+        foreach (var cells in Rows(fileName))
         {
             var key = cells[0];
             if (key.Length == 0) continue;
             if (cells.Length < 2) { Log.Error("Parameter row without a value: " + key); continue; }
             _parameters.TryAdd(key, cells[1]);
         }
-        FillMissing(fileName, builtIn, cells => cells.Length >= 2 && _parameters.TryAdd(cells[0], cells[1]));
+        FillMissing(fileName, cells => cells.Length >= 2 && _parameters.TryAdd(cells[0], cells[1]));
     }
 
     public static void ReadGameItemsPrice(string fileName = PriceSheet, bool force = false)
     {
         if (_prices.Count > 0 && !force) return;
         _prices.Clear();
-        var texts = Texts(fileName, out var builtIn);
-        foreach (var cells in Rows(texts))
+        foreach (var cells in Rows(fileName))
         {
             var key = cells[0];
             if (key.Length == 0 || _prices.ContainsKey(key)) continue;
             if (cells.Length < 4) Log.Error("Price row with fewer than four cells: " + key);
-            _prices[key] = PriceRow(cells);
+            _prices[key] = new[] { CellOrEmpty(cells, 1), CellOrEmpty(cells, 2), CellOrEmpty(cells, 3) };
         }
-        FillMissing(fileName, builtIn, cells => _prices.TryAdd(cells[0], PriceRow(cells)));
+        FillMissing(fileName, cells => cells.Length >= 4 && _prices.TryAdd(cells[0], new[] { cells[1], cells[2], cells[3] }));
     }
 
     /// <summary>Russian for devices in Russian, Belarusian or Ukrainian; English otherwise.</summary>
@@ -182,7 +179,7 @@ public static partial class LocalizationManager
 
     // With a list of filled keys, the text is a built-in copy read after the stored one: it only adds the
     // keys (per language) that are still missing and records them.
-    private static void ReadTexts(string text, List<string>? filled)
+    private static void ReadTexts(string text, List<string>? filled = null)
     {
         var lines = SheetText.Lines(text);
         if (lines.Count < 2) return;
@@ -209,18 +206,10 @@ public static partial class LocalizationManager
         }
     }
 
-    /// <summary>The texts of a sheet, and its built-in copy when the text is a downloaded one (to fill missing keys).</summary>
-    private static List<string> Texts(string fileName, out string? builtInBehind)
-    {
-        var texts = _sheets.GetTexts(fileName, out var downloaded);
-        builtInBehind = downloaded ? _sheets.BuiltIn(fileName) : null;
-        return texts;
-    }
-
     // A stored sheet never takes a key away: each key it lacks keeps its built-in value, logged once per read.
-    private static void FillMissing(string fileName, string? builtIn, Func<string[], bool> tryAdd)
+    private static void FillMissing(string fileName, Func<string[], bool> tryAdd)
     {
-        if (builtIn is null) return;
+        if (_sheets.BuiltInBehindDownload(fileName) is not { } builtIn) return;
         LogFilled(fileName, Rows([builtIn]).Where(cells => cells[0].Length > 0 && tryAdd(cells)).Select(cells => cells[0]).ToList());
     }
 
@@ -229,8 +218,6 @@ public static partial class LocalizationManager
         if (filled.Count > 0)
             Log.Warning($"Sheet {fileName} lacks {filled.Count} keys of its built-in copy, their built-in values are used: {string.Join(", ", filled)}");
     }
-
-    private static string[] PriceRow(string[] cells) => new[] { CellOrEmpty(cells, 1), CellOrEmpty(cells, 2), CellOrEmpty(cells, 3) };
 
     /// <summary>The cells of every row after the header of each text of a sheet.</summary>
     private static IEnumerable<string[]> Rows(string fileName) => Rows(GetFileTextsByNameFile(fileName));

@@ -23,29 +23,29 @@ internal sealed class SheetFiles(Log log, DataFolder? data, BuiltInResources res
         !string.IsNullOrEmpty(name) && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     /// <summary>The texts found for a sheet: none or one.</summary>
-    public List<string> GetTexts(string fileName) => GetTexts(fileName, out _);
-
-    /// <summary>The texts found for a sheet, and whether the text is the downloaded copy.</summary>
-    public List<string> GetTexts(string fileName, out bool downloaded)
+    public List<string> GetTexts(string fileName)
     {
         var texts = new List<string>();
-        downloaded = false;
         if (IsSheetName(fileName))
         {
-            if (ReadDownloaded(fileName) is { } stored)
-            {
-                texts.Add(stored);
-                downloaded = true;
-                return texts;
-            }
-            if (BuiltIn(fileName) is { } builtIn) { texts.Add(builtIn); return texts; }
+            if (ReadDownloaded(fileName) is { } downloaded) { texts.Add(downloaded); return texts; }
+            if (resources.GetText(fileName + Extension) is { } builtIn) { texts.Add(builtIn); return texts; }
         }
         Log.Error("TextAsset not found");
         return texts;
     }
 
-    /// <summary>The copy of a sheet built into the game, or null.</summary>
-    public string? BuiltIn(string fileName) => IsSheetName(fileName) ? resources.GetText(fileName + Extension) : null;
+    /// <summary>The built-in copy of a sheet that has a downloaded copy (whose missing keys it fills), else null.</summary>
+    public string? BuiltInBehindDownload(string fileName)
+    {
+        if (!IsSheetName(fileName) || data is null) return null;
+        try
+        {
+            if (!data.FileExists(RelativePath(fileName))) return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        return resources.GetText(fileName + Extension);
+    }
 
     private string? ReadDownloaded(string fileName)
     {
