@@ -31,13 +31,14 @@ public sealed class WebRequests : IDisposable
 
     private int _inFlight;
 
-    public WebRequest Get(string url)
+    /// <summary>Starts a GET; <paramref name="maxBodyBytes"/> tightens <see cref="MaxBodyBytes"/> for this request.</summary>
+    public WebRequest Get(string url, long? maxBodyBytes = null)
     {
         var request = new WebRequest(url);
         Interlocked.Increment(ref _inFlight);
         _ = Task.Run(async () =>
         {
-            var (status, headers, body, error) = await FetchAsync(url).ConfigureAwait(false);
+            var (status, headers, body, error) = await FetchAsync(url, maxBodyBytes).ConfigureAwait(false);
             _completions.Enqueue(() => request.Complete(status, headers, body, error));
             Interlocked.Decrement(ref _inFlight);
         });
@@ -65,8 +66,9 @@ public sealed class WebRequests : IDisposable
 
     public void Dispose() => _client.Dispose();
 
-    private async Task<(int, IReadOnlyDictionary<string, string>, byte[], string?)> FetchAsync(string url)
+    private async Task<(int, IReadOnlyDictionary<string, string>, byte[], string?)> FetchAsync(string url, long? maxBodyBytes = null)
     {
+        var limit = Math.Min(maxBodyBytes ?? MaxBodyBytes, MaxBodyBytes);
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         using var cancel = new CancellationTokenSource(Timeout);
         try
@@ -76,9 +78,9 @@ public sealed class WebRequests : IDisposable
             using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             Collect(headers, response.Headers);
             Collect(headers, response.Content.Headers);
-            if (response.Content.Headers.ContentLength > MaxBodyBytes)
+            if (response.Content.Headers.ContentLength > limit)
                 return ((int)response.StatusCode, headers, Array.Empty<byte>(), "Response body too large");
-            var body = await ReadBounded(response.Content, cancel.Token).ConfigureAwait(false);
+            var body = await ReadBounded(response.Content, limit, cancel.Token).ConfigureAwait(false);
             if (body is null) return ((int)response.StatusCode, headers, Array.Empty<byte>(), "Response body too large");
             var status = (int)response.StatusCode;
             var error = response.IsSuccessStatusCode ? null : $"HTTP/1.1 {status} {response.ReasonPhrase}";
@@ -94,7 +96,8 @@ public sealed class WebRequests : IDisposable
         }
     }
 
-    private async Task<byte[]?> ReadBounded(HttpContent content, CancellationToken cancel)
+    // Streams the body and gives up as soon as it passes the limit, so an endless or huge body is never held whole.
+    private static async Task<byte[]?> ReadBounded(HttpContent content, long limit, CancellationToken cancel)
     {
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var memory = new MemoryStream();
@@ -102,7 +105,7 @@ public sealed class WebRequests : IDisposable
         int read;
         while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
         {
-            if (memory.Length + read > MaxBodyBytes) return null;
+            if (memory.Length + read > limit) return null;
             memory.Write(buffer, 0, read);
         }
         return memory.ToArray();

@@ -5,6 +5,9 @@ namespace BusTrain.Config;
 // Typed readers of the parameter, price and daily sheets.
 public static partial class LocalizationManager
 {
+    // Keys whose value was clamped since the parameter sheet was last read: each is logged once.
+    private static readonly HashSet<string> _clampLogged = new(StringComparer.Ordinal);
+
     /// <summary>The raw text of a parameter, or the empty text (logged) when the key is absent.</summary>
     public static string GetParameter(string parameterKey, bool emptyValueIsValue = false)
     {
@@ -18,8 +21,8 @@ public static partial class LocalizationManager
         return "";
     }
 
-    /// <summary>An integer parameter; 0 (logged) when it is absent or not an integer.</summary>
-    public static int GetIntParameter(string parameterKey) => ParseInt(GetParameter(parameterKey), parameterKey);
+    /// <summary>An integer parameter within its range; 0 (logged) when it is absent, brought into range when it is not an integer.</summary>
+    public static int GetIntParameter(string parameterKey) => (int)Bounded(parameterKey, ParseInt(GetParameter(parameterKey), parameterKey));
 
     /// <summary>A decimal parameter written with a comma ("0,05"); 0 (logged) when it is absent or malformed.</summary>
     public static float GetFloatParameter(string parameterKey)
@@ -28,8 +31,9 @@ public static partial class LocalizationManager
         if (!ParameterValues.TryParseDecimal(value, out var result))
         {
             Log.Error("Cant parse to float parameterKey: " + parameterKey);
-            return 0f;
+            return (float)Bounded(parameterKey, 0f);
         }
+        result = (float)Bounded(parameterKey, result);
         Log.Warning("TryGetParameter:: key = " + parameterKey + ", " +
                     string.Format(CultureInfo.CurrentCulture, "parameter = {0}, float = {1}", value, result));
         return result;
@@ -46,7 +50,7 @@ public static partial class LocalizationManager
                 Log.Error("Cant parse to int parameterKey: " + parameterKey);
                 break;
             }
-            values.Add(value);
+            values.Add((int)Bounded(parameterKey, value));
         }
         return values.ToArray();
     }
@@ -109,6 +113,17 @@ public static partial class LocalizationManager
             rows.Add(DailyTaskCells.WellFormed(row, Log));
         }
         return rows;
+    }
+
+    // An absent key reads 0 as before; only values the sheet holds are brought into range.
+    private static double Bounded(string parameterKey, double value)
+    {
+        if (parameterKey is null || !_parameters.ContainsKey(parameterKey)) return value;
+        var inRange = ParameterBounds.Clamp(parameterKey, value, out var clamped);
+        if (clamped && _clampLogged.Add(parameterKey))
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Parameter {0} = {1} is outside {2} to {3}; {4} is used",
+                parameterKey, value, ParameterBounds.All[parameterKey].Min, ParameterBounds.All[parameterKey].Max, inRange));
+        return inRange;
     }
 
     private static int ParseInt(string text, string parameterKey)

@@ -82,6 +82,7 @@ public static partial class LocalizationManager
         _sheets = DetachedSheets();
         _platform = null;
         _reading = false;
+        _clampLogged.Clear();
     }
 
     public static List<string> GetFileTextsByNameFile(string fileName) => _sheets.GetTexts(fileName);
@@ -98,6 +99,12 @@ public static partial class LocalizationManager
         {
             _locale.Clear();
             foreach (var text in GetFileTextsByNameFile(fileName)) ReadTexts(text);
+            if (_sheets.BuiltInBehindDownload(fileName) is { } builtIn)
+            {
+                var filled = new List<string>();
+                ReadTexts(builtIn, filled);
+                LogFilled(fileName, filled);
+            }
             // The parameters and prices are read before the language is announced, so listeners of
             // LocalizationChanged already find them.
             ReadParams(ParameterSheet, force);
@@ -114,6 +121,7 @@ public static partial class LocalizationManager
     {
         if (_parameters.Count > 0 && !force) return;
         _parameters.Clear();
+        _clampLogged.Clear();
         foreach (var cells in Rows(fileName))
         {
             var key = cells[0];
@@ -121,6 +129,7 @@ public static partial class LocalizationManager
             if (cells.Length < 2) { Log.Error("Parameter row without a value: " + key); continue; }
             _parameters.TryAdd(key, cells[1]);
         }
+        FillMissing(fileName, cells => cells.Length >= 2 && _parameters.TryAdd(cells[0], cells[1]));
     }
 
     public static void ReadGameItemsPrice(string fileName = PriceSheet, bool force = false)
@@ -141,6 +150,7 @@ public static partial class LocalizationManager
                 Log.Error("Price row ignored, it is not price, sale and currency: " + string.Join(",", cells));
             }
         }
+        FillMissing(fileName, cells => cells.Length >= 4 && _prices.TryAdd(cells[0], new[] { cells[1], cells[2], cells[3] }));
     }
 
     private static bool PricesRead => _prices.Count > 0 || _rejectedPrices.Count > 0;
@@ -181,7 +191,9 @@ public static partial class LocalizationManager
         }
     }
 
-    private static void ReadTexts(string text)
+    // With a list of filled keys, the text is a built-in copy read after the stored one: it only adds the
+    // keys (per language) that are still missing and records them.
+    private static void ReadTexts(string text, List<string>? filled = null)
     {
         var lines = SheetText.Lines(text);
         if (lines.Count < 2) return;
@@ -195,20 +207,38 @@ public static partial class LocalizationManager
             var key = cells[0];
             if (key.Length == 0) continue;
             var repeated = false;
+            var added = false;
             // A row with fewer cells than the header fills the languages it has.
             for (var j = 1; j < languages.Length && j < cells.Length; j++)
             {
                 if (languages[j].Length == 0 || cells[j].Length == 0) continue;
-                repeated |= !_locale[languages[j]].TryAdd(key, cells[j]);
+                if (_locale[languages[j]].TryAdd(key, cells[j])) added = true;
+                else repeated = true;
             }
-            if (repeated) Log.Error("Translation key repeated, the first row is kept: " + key);
+            if (filled is null && repeated) Log.Error("Translation key repeated, the first row is kept: " + key);
+            if (filled is not null && added && !filled.Contains(key)) filled.Add(key);
         }
     }
 
-    /// <summary>The cells of every row after the header of each text of a sheet.</summary>
-    private static IEnumerable<string[]> Rows(string fileName)
+    // A stored sheet never takes a key away: each key it lacks keeps its built-in value, logged once per read.
+    private static void FillMissing(string fileName, Func<string[], bool> tryAdd)
     {
-        foreach (var text in GetFileTextsByNameFile(fileName))
+        if (_sheets.BuiltInBehindDownload(fileName) is not { } builtIn) return;
+        LogFilled(fileName, Rows([builtIn]).Where(cells => cells[0].Length > 0 && tryAdd(cells)).Select(cells => cells[0]).ToList());
+    }
+
+    private static void LogFilled(string fileName, List<string> filled)
+    {
+        if (filled.Count > 0)
+            Log.Warning($"Sheet {fileName} lacks {filled.Count} keys of its built-in copy, their built-in values are used: {string.Join(", ", filled)}");
+    }
+
+    /// <summary>The cells of every row after the header of each text of a sheet.</summary>
+    private static IEnumerable<string[]> Rows(string fileName) => Rows(GetFileTextsByNameFile(fileName));
+
+    private static IEnumerable<string[]> Rows(IEnumerable<string> texts)
+    {
+        foreach (var text in texts)
         {
             var lines = SheetText.Lines(text);
             for (var i = 1; i < lines.Count; i++) yield return SheetText.Cells(lines[i]);

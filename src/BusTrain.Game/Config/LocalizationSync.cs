@@ -103,7 +103,7 @@ public sealed class LocalizationSync : Component
         {
             var url = host + string.Format(CultureInfo.InvariantCulture, UrlPattern, tableId, UsesReleaseIds ? sheet.IdProd : sheet.Id);
             log.Info($"Downloading: {url}...");
-            requests.Add((sheet, World.Web.Get(url)));
+            requests.Add((sheet, World.Web.Get(url, SheetDownloadCheck.MaxBytes)));
         }
 
         var errorExists = false;
@@ -127,10 +127,11 @@ public sealed class LocalizationSync : Component
     private bool Store(Sheet sheet, WebRequest request)
     {
         var log = World.Log;
-        var problem = request.Error ?? (SheetDownloadCheck.Problem(request.Data) is { } p ? $"Sheet {sheet.Name}: {p}" : null);
+        var builtIn = SheetFiles.IsSheetName(sheet.Name) ? World.Resources.GetText(sheet.Name + SheetFiles.Extension) : null;
+        var problem = request.Error ?? SheetDownloadCheck.Problem(request.Data, sheet.Name, builtIn);
         if (problem is not null)
         {
-            log.Warning(problem);
+            log.Warning($"Sheet {sheet.Name} was not stored: {problem}");
             return false;
         }
         log.Info(request.Url);

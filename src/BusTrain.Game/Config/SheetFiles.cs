@@ -6,7 +6,7 @@ namespace BusTrain.Config;
 /// <summary>
 /// Where a sheet's text comes from: the downloaded copy in the data folder's "res" folder, else the copy
 /// built into the game. A folder that lacks one sheet (a download that stored some sheets and failed on
-/// others) gives that sheet's built-in copy.
+/// others) gives that sheet's built-in copy; the store fills keys a downloaded copy lacks from the built-in one.
 /// </summary>
 internal sealed class SheetFiles(Log log, DataFolder? data, BuiltInResources resources)
 {
@@ -33,6 +33,18 @@ internal sealed class SheetFiles(Log log, DataFolder? data, BuiltInResources res
         }
         Log.Error("TextAsset not found");
         return texts;
+    }
+
+    /// <summary>The built-in copy of a sheet that has a downloaded copy (whose missing keys it fills), else null.</summary>
+    public string? BuiltInBehindDownload(string fileName)
+    {
+        if (!IsSheetName(fileName) || data is null) return null;
+        try
+        {
+            if (!data.FileExists(RelativePath(fileName))) return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        return resources.GetText(fileName + Extension);
     }
 
     private string? ReadDownloaded(string fileName)

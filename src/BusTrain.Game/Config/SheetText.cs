@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace BusTrain.Config;
 
 /// <summary>
@@ -11,8 +9,6 @@ public static class SheetText
 {
     private const string CommaMarker = "[comma]";
     private const string NewlineMarker = "[newline]";
-
-    private static readonly Regex QuotedCell = new("\"[\\s\\S]+?\"", RegexOptions.CultureInvariant);
 
     /// <summary>Every "[Newline]" becomes a line feed, before cells are found.</summary>
     public static string ReplaceMarkers(string text) => text.Replace("[Newline]", "\n", StringComparison.Ordinal);
@@ -46,21 +42,12 @@ public static class SheetText
     /// <summary>True when every cell of a row is empty: a blank spreadsheet row exported as commas.</summary>
     public static bool IsBlank(string[] cells) => cells.All(c => c.Length == 0);
 
-    // Each quoted match, in order, is replaced wherever its text occurs. Replacing one text twice changes
-    // nothing (the replacement holds no quotes), so repeated matches are skipped.
-    private static string ProtectQuotedCells(string text)
-    {
-        var done = new HashSet<string>(StringComparer.Ordinal);
-        foreach (Match match in QuotedCell.Matches(text))
-        {
-            if (!done.Add(match.Value)) continue;
-            var cell = match.Value
-                .Replace("\"", "", StringComparison.Ordinal)
-                .Replace(",", CommaMarker, StringComparison.Ordinal)
-                .Replace("\r\n", NewlineMarker, StringComparison.Ordinal)
-                .Replace("\n", NewlineMarker, StringComparison.Ordinal);
-            text = text.Replace(match.Value, cell, StringComparison.Ordinal);
-        }
-        return text;
-    }
+    // Each quoted match, in order, is replaced wherever its text occurs; a repeated match is replaced once.
+    internal static string ProtectQuotedCells(string text) => QuotedCellPass.Apply(text, CellText);
+
+    private static string CellText(string match) => match
+        .Replace("\"", "", StringComparison.Ordinal)
+        .Replace(",", CommaMarker, StringComparison.Ordinal)
+        .Replace("\r\n", NewlineMarker, StringComparison.Ordinal)
+        .Replace("\n", NewlineMarker, StringComparison.Ordinal);
 }

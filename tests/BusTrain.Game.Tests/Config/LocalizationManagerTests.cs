@@ -154,14 +154,43 @@ public class LocalizationManagerTests : ConfigStaticsTest
     }
 
     [Fact]
-    public void A_header_only_sheet_reads_empty()
+    public void A_header_only_sheet_without_a_built_in_copy_reads_empty()
     {
         using var world = new TestWorld();
-        WriteSheet(world, "loc", "key,English,Russian\n");
+        WriteSheet(world, "custom", "key,English,Russian\n");
         LocalizationManager.Init(world.World);
-        Assert.Equal("", LocalizationManager.Localize("hello"));
+        LocalizationManager.Read("custom");
         Assert.Empty(LocalizationManager.LocaleDictionary);
-        Assert.Contains("Language not found: English", world.Errors);
+    }
+
+    [Theory]
+    [InlineData("loc", "key,English,Russian\n", "passengersTitle", "Passengers")]
+    [InlineData("loc", "key,English,Russian\nhello,Hi,\n", "passengersTitle", "Passengers")]
+    [InlineData("par", "key,value\npartCost,9\n", "maxCharsOnBusStop", "13")]
+    [InlineData("gip", "key,price,sale,tickets\nPriceItem.city,7,0,TIK\n", "PriceItem.seaside", "500")]
+    public void A_stored_sheet_never_takes_away_a_key_of_the_built_in_copy(string sheet, string stored, string key, string builtInValue)
+    {
+        using var world = new TestWorld();
+        WriteSheet(world, sheet, stored);
+        LocalizationManager.Init(world.World);
+        for (var read = 0; read < 2; read++)
+        {
+            world.Log.Clear();
+            LocalizationManager.ReadAgain();
+            var value = sheet switch
+            {
+                "loc" => LocalizationManager.Localize(key),
+                "par" => LocalizationManager.GetParameter(key),
+                _ => LocalizationManager.GetGameItemsPrice(key, out _)[0].ToString(System.Globalization.CultureInfo.InvariantCulture),
+            };
+            Assert.Equal(builtInValue, value);
+            Assert.Empty(world.Errors);
+            // One line per read names the filled keys.
+            Assert.Single(world.Log.Entries, e => e.Message.StartsWith($"Sheet {sheet} lacks ", StringComparison.Ordinal) && e.Message.Contains(key, StringComparison.Ordinal));
+        }
+        // What the stored copy has still wins.
+        if (sheet == "par") Assert.Equal(9, LocalizationManager.GetIntParameter("partCost"));
+        if (sheet == "gip") Assert.Equal(7, LocalizationManager.GetGameItemsPrice("PriceItem.city", out _)[0]);
     }
 
     [Fact]

@@ -8,9 +8,12 @@ namespace BusTrain.Game.Tests.Config;
 
 public class LocalizationSyncTests : ConfigStaticsTest
 {
-    private const string Loc = "key,English,Russian\nhello,Hello from the sheet,Привет\n";
-    private const string Par = "key,value\npartCost,9\n";
-    private const string Gip = "key,price,sale,tickets\nPriceItem.city,0,0,TIK\n";
+    private static readonly BuiltInResources BuiltIn = new(typeof(LocalizationManager).Assembly);
+
+    // Downloads are whole sheets: the built-in copies with an edit each.
+    private static readonly string Loc = BuiltIn.GetText("loc.csv") + "hello,Hello from the sheet,Привет\n";
+    private static readonly string Par = ParWith("partCost,9");
+    private static readonly string Gip = BuiltIn.GetText("gip.csv")!;
 
     private readonly Dictionary<string, Reply> _replies = new()
     {
@@ -102,6 +105,12 @@ public class LocalizationSyncTests : ConfigStaticsTest
         ["over 1 MiB"] = new Reply(200, Encoding.ASCII.GetBytes("key,value\n" + new string('x', SheetDownloadCheck.MaxBytes))),
         ["a time-out"] = Reply.Text(Par, delay: TimeSpan.FromSeconds(10)),
         ["an error status"] = Reply.Text(Par, 404),
+        ["a sheet of other columns"] = Reply.Text("name,amount,when\nfuel,12,monday\ntyres,4,friday\n"),
+        ["a JSON error"] = Reply.Text("{\"error\":{\"code\":403,\"message\":\"The caller does not have permission\",\"status\":\"PERMISSION_DENIED\"}}"),
+        ["a close-delimited body cut short"] = Reply.Text(Par[..(Par.Length / 2)]) with { Framing = BodyFraming.CloseDelimited },
+        ["a body cut inside a quoted cell"] = Reply.Text(Par[..(Par.IndexOf("\"0,8", StringComparison.Ordinal) + 3)]),
+        ["a row without a value"] = Reply.Text(Par + "orphan\n"),
+        ["a 50 MB chunked body"] = new Reply(200, Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("key,value\n", 6554))), Framing: BodyFraming.Chunked, Repeat: 800),
     };
 
     [Theory]
@@ -111,6 +120,12 @@ public class LocalizationSyncTests : ConfigStaticsTest
     [InlineData("over 1 MiB")]
     [InlineData("a time-out")]
     [InlineData("an error status")]
+    [InlineData("a sheet of other columns")]
+    [InlineData("a JSON error")]
+    [InlineData("a close-delimited body cut short")]
+    [InlineData("a body cut inside a quoted cell")]
+    [InlineData("a row without a value")]
+    [InlineData("a 50 MB chunked body")]
     public void A_body_that_is_not_a_sheet_is_a_failed_download_and_keeps_the_previous_file(string what)
     {
         _replies["/spreadsheets/d/dev/export?format=csv&gid=2"] = FailedBodies[what];
@@ -123,6 +138,10 @@ public class LocalizationSyncTests : ConfigStaticsTest
         Assert.False(LocalizationSync.IsSynced, what);
         Assert.Equal("key,value\npartCost,4\n", world.Data.ReadText("res/par.csv"));
         Assert.Equal(Loc, world.Data.ReadText("res/loc.csv"));
+        Assert.True(world.Log.ContainsFragment(LogLevel.Warning, "Sheet par was not stored: "), what);
+        Assert.False(world.Log.ContainsFragment(LogLevel.Info, "Successfully synced!"), what);
+        // A huge body is dropped at the sheet limit while it streams, not read up to the general limit.
+        Assert.True(_server.BodyBytesSent < 8 * SheetDownloadCheck.MaxBytes, $"{what}: {_server.BodyBytesSent} bytes sent");
     }
 
     [Theory]
@@ -158,11 +177,11 @@ public class LocalizationSyncTests : ConfigStaticsTest
         }
 
         // A designer's edit reaches the next run.
-        world.Data.WriteText("sheets/par.csv", "key,value\npartCost,11\n");
+        world.Data.WriteText("sheets/par.csv", ParWith("partCost,11"));
         LocalizationSync.ResetForTests();
         sync.TrySync();
         world.RunUntil(() => LocalizationSync.IsSynced);
-        Assert.Equal("key,value\npartCost,11\n", world.Data.ReadText("res/par.csv"));
+        Assert.Equal(ParWith("partCost,11"), world.Data.ReadText("res/par.csv"));
     }
 
     [Theory]
@@ -196,6 +215,9 @@ public class LocalizationSyncTests : ConfigStaticsTest
         }
         """,
         debugBuild: debugBuild);
+
+    private static string ParWith(string row) =>
+        System.Text.RegularExpressions.Regex.Replace(BuiltIn.GetText("par.csv")!, "(?m)^" + row.Split(',')[0] + ",.*$", row);
 
     private static LocalizationSync Create(TestWorld world)
     {

@@ -40,6 +40,8 @@ public class ReaderRobustnessTests : ConfigStaticsTest
             _ = LocalizationManager.GetDailyTasksItems();
             _ = ParameterValues.TryParseDecimal(text, out _);
             _ = SheetDownloadCheck.Problem(Encoding.UTF8.GetBytes(text));
+            foreach (var sheet in new[] { "loc", "par", "gip", "db", "dt" })
+                _ = SheetDownloadCheck.Problem(Encoding.UTF8.GetBytes("key,value\n" + text), sheet, world.World.Resources.GetText(sheet + ".csv"));
             world.Log.Clear();
         }
     }

@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.RegularExpressions;
 using BusTrain.Config;
 
 namespace BusTrain.Game.Tests.Config;
@@ -32,5 +34,47 @@ public class SheetTextTests
     public void Header_cells_are_only_trimmed()
     {
         Assert.Equal(new[] { "key", "Eng[comma]lish" }, SheetText.HeaderCells(" key , Eng[comma]lish\r"));
+    }
+
+    // Texts where replacing a cell text-wide reaches beyond the cell itself: an unquoted stretch that reads
+    // like an earlier cell takes the quotes of later ones, a replacement recreates an earlier cell, cells
+    // repeat, open with doubled quotes, or stay open.
+    [Theory]
+    [InlineData("\"b\",\"x\"b\"y\"")]
+    [InlineData("\"a\",\"\"a\"\"")]
+    [InlineData("\"\"\"\"\"\"\"")]
+    [InlineData("k,\"1,5\"\nm,\"1,5\"\nn,\",\",\",\"\n")]
+    [InlineData("a,\"x\ny\"\r\nb,\"x\r\ny\",\"\"q\"\n\"open")]
+    [InlineData("\",\",\",\",\",\",\",\"")]
+    public void Quoted_cells_read_as_the_text_wide_replacement_gives(string text)
+    {
+        Assert.Equal(TextWideReplacement(text), SheetText.ProtectQuotedCells(text));
+    }
+
+    [Fact]
+    public void Random_quoted_texts_read_as_the_text_wide_replacement_gives()
+    {
+        string[] pieces = { "\"", "\"", "\"\"", ",", "a", "b", "a,b", "\n", "\r\n", " ", "ab" };
+        var random = new Random(1526);
+        for (var round = 0; round < 20000; round++)
+        {
+            var text = new StringBuilder();
+            for (var i = random.Next(1, 24); i > 0; i--) text.Append(pieces[random.Next(pieces.Length)]);
+            var input = text.ToString();
+            Assert.True(TextWideReplacement(input) == SheetText.ProtectQuotedCells(input), $"text: {Regex.Escape(input)}");
+        }
+    }
+
+    // The rule stated plainly, as the reader once ran it (quadratic in the number of quoted cells).
+    private static string TextWideReplacement(string text)
+    {
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        foreach (Match match in Regex.Matches(text, "\"[\\s\\S]+?\""))
+        {
+            if (!done.Add(match.Value)) continue;
+            var cell = match.Value.Replace("\"", "").Replace(",", "[comma]").Replace("\r\n", "[newline]").Replace("\n", "[newline]");
+            text = text.Replace(match.Value, cell, StringComparison.Ordinal);
+        }
+        return text;
     }
 }

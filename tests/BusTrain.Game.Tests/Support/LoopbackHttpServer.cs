@@ -4,8 +4,15 @@ using System.Text;
 
 namespace BusTrain.Game.Tests.Support;
 
-/// <summary>An answer of <see cref="LoopbackHttpServer"/>: exactly these headers, no others besides the length.</summary>
-internal sealed record Reply(int Status, byte[] Body, IReadOnlyDictionary<string, string>? Headers = null, TimeSpan Delay = default)
+/// <summary>How a reply's body is delimited: by its length, in chunks, or by closing the connection.</summary>
+internal enum BodyFraming { ContentLength, Chunked, CloseDelimited }
+
+/// <summary>
+/// An answer of <see cref="LoopbackHttpServer"/>: exactly these headers, no others besides the framing. A
+/// chunked or close-delimited body is sent <see cref="Repeat"/> times, so a test can play an endless host.
+/// </summary>
+internal sealed record Reply(int Status, byte[] Body, IReadOnlyDictionary<string, string>? Headers = null, TimeSpan Delay = default,
+    BodyFraming Framing = BodyFraming.ContentLength, int Repeat = 1)
 {
     public static Reply Text(string body, int status = 200, IReadOnlyDictionary<string, string>? headers = null, TimeSpan delay = default) =>
         new(status, Encoding.UTF8.GetBytes(body), headers, delay);
@@ -42,6 +49,11 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public string Url(string target) => BaseAddress + target;
 
+    /// <summary>Body bytes written to clients so far (a client that hangs up stops the count).</summary>
+    public long BodyBytesSent => Interlocked.Read(ref _bodyBytesSent);
+
+    private long _bodyBytesSent;
+
     public void Dispose()
     {
         _stop.Cancel();
@@ -73,12 +85,37 @@ internal sealed class LoopbackHttpServer : IDisposable
                 if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, _stop.Token);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Error")}\r\n");
                 foreach (var (name, value) in reply.Headers ?? new Dictionary<string, string>()) head.Append($"{name}: {value}\r\n");
-                head.Append($"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n");
+                head.Append(reply.Framing switch
+                {
+                    BodyFraming.Chunked => "Transfer-Encoding: chunked\r\n",
+                    BodyFraming.CloseDelimited => "",
+                    _ => $"Content-Length: {reply.Body.Length}\r\n",
+                });
+                head.Append("Connection: close\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
-                await stream.WriteAsync(reply.Body);
+                await WriteBody(stream, reply);
             }
             catch (Exception) { /* the client went away or the server stopped */ }
         }
+    }
+
+    private async Task WriteBody(NetworkStream stream, Reply reply)
+    {
+        if (reply.Framing == BodyFraming.ContentLength)
+        {
+            await stream.WriteAsync(reply.Body);
+            Interlocked.Add(ref _bodyBytesSent, reply.Body.Length);
+            return;
+        }
+        var chunkHead = Encoding.ASCII.GetBytes($"{reply.Body.Length:X}\r\n");
+        for (var i = 0; i < reply.Repeat; i++)
+        {
+            if (reply.Framing == BodyFraming.Chunked) await stream.WriteAsync(chunkHead);
+            await stream.WriteAsync(reply.Body);
+            if (reply.Framing == BodyFraming.Chunked) await stream.WriteAsync("\r\n"u8.ToArray());
+            Interlocked.Add(ref _bodyBytesSent, reply.Body.Length);
+        }
+        if (reply.Framing == BodyFraming.Chunked) await stream.WriteAsync("0\r\n\r\n"u8.ToArray());
     }
 
     private static async Task<string?> ReadTarget(NetworkStream stream)
