@@ -295,7 +295,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         var statistics = LevelHost.Current.GlobalData.statistics;
         statistics.TrySetMaxSnakeParts(SnakePartsCount);
         statistics.AddTraveledandFlyingDistance(_trail.TraveledDistance, _flyingDistance);
-        LevelHost.Figures.BodyPartsAtLevelEnd.Add(SnakePartsCount);
+        LevelHost.Figures.EndLevel(SnakePartsCount);
         if (Instance == this) Instance = null;
         _onJumpTimeChanged.Clear();
     }
@@ -332,6 +332,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         var part = obj.GetComponent<SnakePart>()!;
         part.FitModel(_snakePrefabs.bodyPrefab, head: false);
         _snakeParts.Add(part);
+        LevelHost.Figures.CurrentLevel?.BodyParts = SnakePartsCount;
     }
 }
 
