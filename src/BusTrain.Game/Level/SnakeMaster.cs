@@ -92,11 +92,12 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     internal static void ResetStatics() => Instance = null;
 
+    protected override void Awake() => _trail = new TrainTrail(World.Log);
+
     public void Init()
     {
         Instance = this;
         _transform = Transform;
-        _trail = new TrainTrail(World.Log);
         _snakeHead = _snakeParts[0].part;
         _snakeHeadRigidBody = _snakeHead.GameObject.GetComponent<Rigidbody>()!;
 

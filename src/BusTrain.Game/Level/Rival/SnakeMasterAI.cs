@@ -76,12 +76,13 @@ public sealed class SnakeMasterAI : Component, IUpdateble
 
     internal static void ResetStatics() => Instance = null;
 
+    protected override void Awake() => _trail = new TrainTrail(World.Log);
+
     public void Init(List<Transform> points)
     {
         Instance = this;
         _transform = Transform;
         _points = points;
-        _trail = new TrainTrail(World.Log);
         _snakeHead = _snakeParts[0].part;
         _snakeHeadRigidBody = _snakeHead.GameObject.GetComponent<Rigidbody>()!;
         _currentMovementSpeed = _movementSpeed;
