@@ -37,7 +37,8 @@ public class LevelFrameBenchmark
         var resources = new BuiltInResources(typeof(LevelSceneBuilder).Assembly);
         _world = new World(new WorldOptions { Resources = resources, Settings = new Settings(resources.GetText(Settings.FileName)!, "{}", null) });
         LocalizationManager.Init(_world);
-        LevelHost.Current = new StandaloneLevelHost { GodMode = true, GlobalData = { startLevelCount = 10 } };
+        // The start tutorial, not yet seen, would hold the level clock at 0 and the train would never grow.
+        LevelHost.Current = new StandaloneLevelHost { GodMode = true, GlobalData = { startLevelCount = 10, tutorialIsShowed = true } };
         InnerDirector? director = null;
         var level = new LevelFile
         {
@@ -53,10 +54,13 @@ public class LevelFrameBenchmark
         director.Load(BusModels.Get(0), 5f);
         var snake = SnakeMaster.Instance!;
         snake.Autopilot = new Circling();
-        _world.RunSeconds(TrailMinutes * 60 - BodyParts * 0.6, Frame);
+        var circling = TrailMinutes * 60 - BodyParts * 0.6;
+        _world.RunSeconds(circling, Frame);
+        SetupCheck.LevelClockRan(director, circling);
+        SetupCheck.Require(snake.TraveledDistance > circling, $"the train covered {snake.TraveledDistance:F0} m in {circling:F0} s");
         snake.AddPartCount(BodyParts - snake.SnakePartsCount);
         _world.RunSeconds(BodyParts * 0.6 + 5, Frame);
-        if (snake.SnakePartsCount != BodyParts) throw new InvalidOperationException($"the train has {snake.SnakePartsCount} parts");
+        SetupCheck.Require(snake.SnakePartsCount == BodyParts, $"the train has {snake.SnakePartsCount} parts, not {BodyParts}");
     }
 
     [GlobalCleanup]

@@ -39,7 +39,9 @@ public class TrafficFrameBenchmark
         director.Load(BusModels.Get(0), 5f);
         director.LoadAI(BusModels.Get(4));
         _world.RunSeconds(60, Frame);
-        if (SnakeMasterAI.Instance is null) throw new InvalidOperationException("no rival");
+        // Autoplay clicks through the start tutorial, which holds the clock for its first seconds.
+        SetupCheck.LevelClockRan(director, 50);
+        SetupCheck.Require(SnakeMasterAI.Instance is not null, "no rival");
         Console.WriteLine($"// cars driven: {CarsController.Instance?.Cars.Count}, knocked: {LevelHost.Figures.CarsKnocked}, props knocked: {LevelHost.Figures.PropsKnocked}");
     }
 

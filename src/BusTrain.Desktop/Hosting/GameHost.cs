@@ -41,6 +41,9 @@ public sealed class GameHost : IDisposable
         World.Time.FixedDeltaTime = settings.GetFloat("fixedStepSeconds", World.Time.FixedDeltaTime);
         if (options.Quality is { } quality) World.Rendering.Quality.Level = quality;
         log.Info($"Bus Train {platform.Version} ({language}{(platform.IsDebugBuild ? ", debug" : "")}), data folder {data.Root}");
+        // A write cut short by a crash leaves its temporary file behind; one older than a minute is nobody's now.
+        var stale = AtomicFile.RemoveStaleTemporaries(data.Root, DateTime.UtcNow - TimeSpan.FromMinutes(1));
+        if (stale > 0) log.Info($"Removed {stale} temporary file(s) left by an interrupted write");
     }
 
     public HostOptions Options { get; }

@@ -20,6 +20,7 @@ public sealed record RunReport(
     int PropsKnocked,
     bool RivalPresent,
     int RivalBodyParts,
+    LevelFigures? CurrentLevel,
     int ErrorsLogged)
 {
     private static readonly JsonSerializerOptions Json = new()
@@ -43,6 +44,7 @@ public sealed record RunReport(
         figures.PropsKnocked,
         figures.RivalPresent,
         figures.RivalBodyParts,
+        figures.CurrentLevel is { } level ? level with { } : null,
         errorsLogged);
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);

@@ -37,10 +37,13 @@ public sealed class KeyedCurve
 
     public float LastTime => Count > 0 ? _keys[Count - 1].Time : throw new InvalidOperationException("The curve has no keys.");
 
-    /// <summary>Adds a key and answers its index, or -1 when a key at that time exists already.</summary>
+    /// <summary>
+    /// Adds a key and answers its index, or -1 when it is refused: a key at that time exists already, or the
+    /// time or the value is not finite (one bad sample must not stop the caller nor spoil every later value).
+    /// </summary>
     public int AddKey(float time, float value)
     {
-        if (!float.IsFinite(time)) throw new ArgumentOutOfRangeException(nameof(time), time, "A key's time must be finite.");
+        if (!float.IsFinite(time) || !float.IsFinite(value)) return -1;
         int index;
         if (Count == 0 || time > _keys[Count - 1].Time) index = Count;
         else

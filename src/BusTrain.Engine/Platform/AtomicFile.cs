@@ -1,7 +1,9 @@
+using System.Text.RegularExpressions;
+
 namespace BusTrain.Engine.Platform;
 
 /// <summary>Writes a file so that a crash at any moment leaves either the old or the new copy whole.</summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     public static void Write(string path, byte[] bytes)
     {
@@ -23,4 +25,32 @@ public static class AtomicFile
             if (File.Exists(temp)) File.Delete(temp);
         }
     }
+
+    /// <summary>
+    /// Deletes the temporary files that a crash in the middle of <see cref="Write"/> left in a folder and its
+    /// subfolders; only names of this writer's own pattern, last written before <paramref name="writtenBeforeUtc"/>
+    /// (a younger one may belong to another process writing now). Answers how many went.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder, DateTime writtenBeforeUtc)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        var removed = 0;
+        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = 0 };
+        foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp", options))
+        {
+            if (!TemporaryName().IsMatch(Path.GetFileName(file)) || File.GetLastWriteTimeUtc(file) >= writtenBeforeUtc) continue;
+            try
+            {
+                File.Delete(file);
+                removed++;
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        return removed;
+    }
+
+    /// <summary>".{file name}.{32 hex digits}.tmp", as <see cref="Write"/> names its temporary file.</summary>
+    [GeneratedRegex(@"^\..+\.[0-9a-f]{32}\.tmp$")]
+    private static partial Regex TemporaryName();
 }

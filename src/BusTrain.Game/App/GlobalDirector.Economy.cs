@@ -89,9 +89,12 @@ public sealed partial class GlobalDirector
     {
         _snakeIndex = Wrap(_snakeIndex + mod, _snakes.Length);
         ShowSnakeModel();
-        SnakeIsReadyToStart = GlobalData.openedSnakeIndexes.Contains(_snakeIndex) || GetCurrentSnake.price == 0;
+        SnakeIsReadyToStart = OwnsSnake(_snakeIndex);
         return GetCurrentSnake.nameKey;
     }
+
+    /// <summary>Whether bus model <paramref name="index"/> may be played: bought, or free.</summary>
+    public bool OwnsSnake(int index) => GlobalData.openedSnakeIndexes.Contains(index) || _snakes[index].price == 0;
 
     /// <summary>Sets the current choices directly (from the command line); an index out of range is logged and ignored.</summary>
     public void Preselect(int? difficulty, int? map, int? snake)

@@ -5,6 +5,9 @@ public sealed class RunFigures
 {
     public int LevelsStarted { get; set; }
 
+    /// <summary>The level still running (null between levels), so a run that ends mid-level reports what it achieved.</summary>
+    public LevelFigures? CurrentLevel { get; private set; }
+
     public int GameOvers { get; set; }
 
     public int PassengersBoarded { get; set; }
@@ -24,4 +27,28 @@ public sealed class RunFigures
 
     /// <summary>Body parts of the rival's train, last seen.</summary>
     public int RivalBodyParts { get; set; }
+
+    public void StartLevel(int bodyParts)
+    {
+        LevelsStarted++;
+        CurrentLevel = new LevelFigures { BodyParts = bodyParts };
+    }
+
+    public void EndLevel(int bodyParts)
+    {
+        BodyPartsAtLevelEnd.Add(bodyParts);
+        CurrentLevel = null;
+    }
+
+    public void Board(int count)
+    {
+        PassengersBoarded += count;
+        CurrentLevel?.Passengers += count;
+    }
+
+    public void Deliver()
+    {
+        Deliveries++;
+        CurrentLevel?.Deliveries += 1;
+    }
 }

@@ -25,8 +25,9 @@ public sealed class CarCamera : Component
     protected override void LateUpdate()
     {
         if (target is null || settings.Count == 0) return;
-        if (World.Input.WasKeyPressed(Key.F1)) currentSettings = (currentSettings + 1) % settings.Count;
-        var preset = settings[currentSettings];
+        // The preset index may come from scene data beyond the list, as in Start: read it modulo the count.
+        if (World.Input.WasKeyPressed(Key.F1)) currentSettings = (currentSettings % settings.Count + 1) % settings.Count;
+        var preset = Current;
         Transform.Position = MathUtil.SmoothDamp(Transform.Position, DesiredPosition(preset), ref _velocity, preset.smoothTime, World.Time.DeltaTime);
         Transform.LookAt(target.Position);
     }

@@ -122,7 +122,7 @@ public sealed class InnerDirector : Component, IUpdateble, IController
         _gameOverTimer = maxGameOverTimer;
         _gameOverTimerAI = 1.5f * maxGameOverTimer;
         _gameTime = 0f;
-        LevelHost.Figures.LevelsStarted++;
+        LevelHost.Figures.StartLevel(_snakeMaster?.SnakePartsCount ?? 0);
         AnalyticsHandler.EventLevelStart();
     }
 

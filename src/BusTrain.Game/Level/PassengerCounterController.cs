@@ -56,7 +56,7 @@ public sealed class PassengerCounterController : Component, IController
         if (_currentPassengersCount == _maxPassengersCount) return false;
         _currentPassengersCount = Math.Min(_currentPassengersCount + count, _maxPassengersCount);
         PassengersInSession += count;
-        LevelHost.Figures.PassengersBoarded += count;
+        LevelHost.Figures.Board(count);
         _lastScreamIndex = NextScream(_lastScreamIndex);
         var rare = World.Random.Range(0, 10000) == 0;
         AudioController.Instance?.TryPlaySoundClip(rare ? "scream_rare" : "scream_" + _lastScreamIndex);
@@ -68,7 +68,7 @@ public sealed class PassengerCounterController : Component, IController
     {
         if (_currentPassengersCount == 0) return false;
         InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.sendPassengers, 1);
-        LevelHost.Figures.Deliveries++;
+        LevelHost.Figures.Deliver();
         if (LevelHost.Current.DifficultyIndex != 0)
         {
             var parts = _partCost == 0 ? 0 : _currentPassengersCount / _partCost;

@@ -2,7 +2,6 @@ using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Daily;
-using BusTrain.Engine.Curves;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Physics;
 using BusTrain.Engine.Routines;
@@ -49,18 +48,13 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
     private Rigidbody _snakeHeadRigidBody = null!;
     private float _currentMovementSpeed;
     private float _flyingDistance;
-    private float _traveledDistance;
-    private KeyedCurve _xPositions = null!;
-    private KeyedCurve _yPositions = null!;
-    private KeyedCurve _zPositions = null!;
+    private TrainTrail _trail = null!;
     private float _currentMagnitude;
     private Transform? _arrowTarget;
     private int _needAddPartCount;
     private bool _inAir;
     private JoystickButtonState _joystickButtonState;
     private SnakePrefabs _snakePrefabs = null!;
-    private float _headPartLength;
-    private float _bodyPartLength;
     public MovementControlType movementControlType;
 
     private static readonly WaitForSeconds GrowthWait = new(0.6f);
@@ -90,7 +84,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     public bool InAir => _inAir;
 
-    public float TraveledDistance => _traveledDistance;
+    public float TraveledDistance => _trail.TraveledDistance;
 
     public Transform? ArrowTarget => _arrowTarget;
 
@@ -98,13 +92,12 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     internal static void ResetStatics() => Instance = null;
 
+    protected override void Awake() => _trail = new TrainTrail(World.Log);
+
     public void Init()
     {
         Instance = this;
         _transform = Transform;
-        _xPositions = new KeyedCurve(4096);
-        _yPositions = new KeyedCurve(4096);
-        _zPositions = new KeyedCurve(4096);
         _snakeHead = _snakeParts[0].part;
         _snakeHeadRigidBody = _snakeHead.GameObject.GetComponent<Rigidbody>()!;
 
@@ -152,10 +145,10 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
         var first = _snakeParts[1];
         var bodyModel = first.FitModel(snakePrefabs.bodyPrefab, head: false);
-        _headPartLength = headModel.partLength;
-        _bodyPartLength = bodyModel.partLength;
+        _trail.HeadPartLength = headModel.partLength;
+        _trail.BodyPartLength = bodyModel.partLength;
         // The first part starts where the trail wants it; it could not catch up from further back.
-        first.part.SetPositionAndRotation(_snakeHead.Position - _snakeHead.Forward * _headPartLength, _snakeHead.Rotation);
+        first.part.SetPositionAndRotation(_snakeHead.Position - _snakeHead.Forward * headModel.partLength, _snakeHead.Rotation);
         if (bodyModel.GetComponent<BoxCollider>() is { } box) box.IsTrigger = true;
 
         _snakeHeadRigidBody.AddForce(_snakeHead.Forward * _currentMovementSpeed);
@@ -183,12 +176,10 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
     {
         var dt = World.Time.FixedDeltaTime;
         _currentMagnitude = _snakeHeadRigidBody.Velocity.Length();
-        var step = _currentMagnitude * dt;
-        _traveledDistance += step;
+        var step = _trail.Advance(_currentMagnitude * dt, _snakeHead.Position);
         if (_inAir) _flyingDistance += step;
-        WritePositions();
         MoveHead(dt);
-        MoveBodyParts();
+        _trail.MoveBodyParts(_snakeParts, step);
         for (var i = 0; i < _onMagnitudeChanged.Count; i++) _onMagnitudeChanged[i](_currentMagnitude);
     }
 
@@ -304,8 +295,8 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
     {
         var statistics = LevelHost.Current.GlobalData.statistics;
         statistics.TrySetMaxSnakeParts(SnakePartsCount);
-        statistics.AddTraveledandFlyingDistance(_traveledDistance, _flyingDistance);
-        LevelHost.Figures.BodyPartsAtLevelEnd.Add(SnakePartsCount);
+        statistics.AddTraveledandFlyingDistance(_trail.TraveledDistance, _flyingDistance);
+        LevelHost.Figures.EndLevel(SnakePartsCount);
         if (Instance == this) Instance = null;
         _onJumpTimeChanged.Clear();
     }
@@ -313,44 +304,6 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
     private void AnnounceJumpTime()
     {
         for (var i = 0; i < _onJumpTimeChanged.Count; i++) _onJumpTimeChanged[i](_jumpTime, _maxJumpTime);
-    }
-
-    // The trail: the head's path recorded against the distance it covered, and the parts placed along it.
-
-    private void WritePositions()
-    {
-        var p = _snakeHead.Position;
-        _xPositions.AddKey(_traveledDistance, p.X);
-        _yPositions.AddKey(_traveledDistance, p.Y);
-        _zPositions.AddKey(_traveledDistance, p.Z);
-    }
-
-    private void MoveBodyParts()
-    {
-        if (_snakeParts.Count < 2) return;
-        MoveBodyPart(1, 0f);
-        for (var i = 2; i < _snakeParts.Count; i++) MoveBodyPart(i, _bodyPartLength);
-    }
-
-    private void MoveBodyPart(int index, float length)
-    {
-        var part = _snakeParts[index];
-        var previous = _snakeParts[index - 1];
-        var d = _traveledDistance - _headPartLength - (index - 1) * length;
-        var target = new Vector3(
-            _xPositions.Evaluate(d, ref part.cursors.X),
-            _yPositions.Evaluate(d, ref part.cursors.Y),
-            _zPositions.Evaluate(d, ref part.cursors.Z));
-        var t = part.part;
-        var position = t.Position;
-        var maxStep = _currentMagnitude * World.Time.FixedDeltaTime;
-        var toTarget = target - position;
-        var distance = toTarget.Length();
-        position = distance <= maxStep || distance < 1e-6f ? target : position + toTarget * (maxStep / distance);
-        var look = previous.tail.Position - position;
-        if (look.LengthSquared() > 1e-8f) t.SetPositionAndRotation(position, Engine.Mathematics.MathUtil.LookRotation(look, Vector3.UnitY));
-        else t.Position = position;
-        part.apertureBone.SetPositionAndRotation(previous.aperturePoint.Position, previous.aperturePoint.Rotation);
     }
 
     public void AddPartCount(int count)
@@ -380,6 +333,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         var part = obj.GetComponent<SnakePart>()!;
         part.FitModel(_snakePrefabs.bodyPrefab, head: false);
         _snakeParts.Add(part);
+        LevelHost.Figures.CurrentLevel?.BodyParts = SnakePartsCount;
     }
 }
 

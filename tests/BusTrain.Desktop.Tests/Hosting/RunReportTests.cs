@@ -29,7 +29,7 @@ public class RunReportTests
         var root = json.RootElement;
         Assert.Equal(
             ["frames", "meanFrameMs", "p99FrameMs", "levelsStarted", "gameOvers", "passengersBoarded", "deliveries", "bodyPartsAtLevelEnd",
-             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "errorsLogged"],
+             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(100, root.GetProperty("frames").GetInt32());
         Assert.Equal(50.5, root.GetProperty("meanFrameMs").GetDouble());
@@ -37,5 +37,24 @@ public class RunReportTests
         Assert.Equal("[3,7]", root.GetProperty("bodyPartsAtLevelEnd").GetRawText().Replace(" ", "").Replace("\n", ""));
         Assert.True(root.GetProperty("rivalPresent").GetBoolean());
         Assert.Equal(1, root.GetProperty("errorsLogged").GetInt32());
+    }
+
+    [Fact]
+    public void The_level_running_at_exit_is_reported_as_it_stood_and_none_as_null()
+    {
+        var figures = new RunFigures();
+        using (var between = JsonDocument.Parse(RunReport.From(new FrameStats(), figures, errorsLogged: 0).ToJson()))
+            Assert.Equal(JsonValueKind.Null, between.RootElement.GetProperty("currentLevel").ValueKind);
+
+        figures.StartLevel(bodyParts: 1);
+        figures.Board(6);
+        figures.Deliver();
+        figures.CurrentLevel!.BodyParts = 4;
+        var report = RunReport.From(new FrameStats(), figures, errorsLogged: 0);
+        figures.Board(10);
+        using var json = JsonDocument.Parse(report.ToJson());
+        var level = json.RootElement.GetProperty("currentLevel");
+        Assert.Equal(["bodyParts", "passengers", "deliveries"], level.EnumerateObject().Select(p => p.Name));
+        Assert.Equal((4, 6, 1), (level.GetProperty("bodyParts").GetInt32(), level.GetProperty("passengers").GetInt32(), level.GetProperty("deliveries").GetInt32()));
     }
 }

@@ -12,6 +12,12 @@ public sealed class SmokeTests : IDisposable
     [Fact]
     public void A_headless_run_goes_through_its_frames_and_reports_them()
     {
+        // A crash in the middle of a save left its temporary file: the next start removes it.
+        var leftover = _game.PathOf($"data/.Tobrin.gsd.{Guid.NewGuid():N}.tmp");
+        Directory.CreateDirectory(_game.PathOf("data"));
+        File.WriteAllText(leftover, "{\"partial");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow - TimeSpan.FromHours(1));
+
         var (exitCode, output) = _game.Run(display: null, "--headless", "--frames", "300", "--report", _game.PathOf("report.json"));
 
         Assert.True(exitCode == 0, output);
@@ -19,6 +25,7 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal(300, report.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(0, report.RootElement.GetProperty("errorsLogged").GetInt32());
         Assert.True(File.Exists(_game.PathOf("data/log.txt")));
+        Assert.False(File.Exists(leftover));
     }
 
     [Fact]

@@ -115,12 +115,19 @@ public class KeyedCurveTests
     }
 
     [Fact]
-    public void Rejects_a_time_that_is_not_finite()
+    public void Refuses_a_key_whose_time_or_value_is_not_finite_and_keeps_the_curve()
     {
-        var curve = new KeyedCurve();
-        Assert.Throws<ArgumentOutOfRangeException>(() => curve.AddKey(float.NaN, 1f));
-        Assert.Throws<ArgumentOutOfRangeException>(() => curve.AddKey(float.PositiveInfinity, 1f));
-        Assert.Equal(0, curve.Count);
+        var curve = Build((0f, 0f), (1f, 1f), (2f, 0f));
+        var before = curve.Evaluate(1.5f);
+
+        Assert.Equal(-1, curve.AddKey(float.NaN, 1f));
+        Assert.Equal(-1, curve.AddKey(float.PositiveInfinity, 1f));
+        Assert.Equal(-1, curve.AddKey(3f, float.NaN));
+        Assert.Equal(-1, curve.AddKey(0.5f, float.NegativeInfinity));
+
+        Assert.Equal(3, curve.Count);
+        Assert.Equal(before, curve.Evaluate(1.5f));
+        Assert.Equal(3, curve.AddKey(3f, 1f));
     }
 
     [Fact]

@@ -28,6 +28,38 @@ public class StorageTests
         Assert.Empty(Directory.GetFiles(data.PathOf("res"), "*.tmp"));
     }
 
+    [Fact]
+    public void Stale_temporary_files_of_the_atomic_writer_are_removed_and_nothing_else()
+    {
+        using var temp = new TempFolder();
+        var data = new DataFolder(temp.Path);
+        data.WriteText("Tobrin.gsd", "save");
+        var old = DateTime.UtcNow - TimeSpan.FromHours(1);
+        string Seed(string relative, DateTime written)
+        {
+            var path = data.PathOf(relative);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, "partial");
+            File.SetLastWriteTimeUtc(path, written);
+            return path;
+        }
+        var guid = Guid.NewGuid().ToString("N");
+        string[] stale = [Seed($".Tobrin.gsd.{guid}.tmp", old), Seed($"res/.loc.csv.{guid}.tmp", old)];
+        string[] kept =
+        [
+            Seed($".Tobrin.gsd.{Guid.NewGuid():N}.tmp", DateTime.UtcNow), // another writer may be on it now
+            Seed(".notes.tmp", old), Seed($"Tobrin.gsd.{guid}.tmp", old), Seed($".Tobrin.gsd.{guid[..31]}.tmp", old),
+            Seed($".Tobrin.gsd.{guid.ToUpperInvariant()}.tmp", old),
+        ];
+
+        Assert.Equal(2, AtomicFile.RemoveStaleTemporaries(data.Root, DateTime.UtcNow - TimeSpan.FromMinutes(1)));
+
+        Assert.All(stale, path => Assert.False(File.Exists(path), path));
+        Assert.All(kept, path => Assert.True(File.Exists(path), path));
+        Assert.Equal("save", data.ReadText("Tobrin.gsd"));
+        Assert.Equal(0, AtomicFile.RemoveStaleTemporaries(data.PathOf("missing"), DateTime.UtcNow));
+    }
+
     [Theory]
     [InlineData("/cli", "/env", "/xdg", "/home", "/cli")]
     [InlineData(null, "/env", "/xdg", "/home", "/env")]

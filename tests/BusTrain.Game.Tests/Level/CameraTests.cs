@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
@@ -36,5 +37,29 @@ public class CameraTests
         Assert.Equal(head.Position, target.Transform.Position);
         Assert.Equal(1f, target.Transform.Up.Y, 4);
         Assert.Equal(45f, target.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void ACarCameraPresetIndexBeyondItsListIsReadModuloTheCountInEveryFrame()
+    {
+        using var test = new TestWorld();
+        var world = test.World;
+        var input = new ScriptedInput();
+        world.InputSource = input;
+        var target = world.CreateObject("Target").Transform;
+        var camera = world.CreateObject("Camera").AddComponent(new CarCamera
+        {
+            target = target,
+            settings = [new CarCameraSettings { distance = 10f, height = 5f, smoothTime = 0.01f }, new CarCameraSettings { distance = 20f, height = 15f, smoothTime = 0.01f }],
+            currentSettings = 3,
+        });
+        world.RunFrames(30);
+        Assert.True(Vector3.Distance(new Vector3(0f, 15f, -20f), camera.Transform.Position) < 0.01f, $"camera at {camera.Transform.Position}");
+
+        input.Tap(Key.F1);
+        world.RunFrames(30);
+        Assert.Equal(0, camera.currentSettings);
+        Assert.True(Vector3.Distance(new Vector3(0f, 5f, -10f), camera.Transform.Position) < 0.01f, $"camera at {camera.Transform.Position}");
+        Assert.Empty(test.Errors);
     }
 }

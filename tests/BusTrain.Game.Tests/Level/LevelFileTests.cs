@@ -17,8 +17,9 @@ public class LevelFileTests
     [InlineData("", "")]
     [InlineData("[]", "")]
     [InlineData("{\"spawnPoints\": []}", "spawn point")]
-    [InlineData("{\"spawnPoints\": [{}], \"transfers\": {\"markers\": []}}", "delivery marker")]
-    [InlineData("{\"spawnPoints\": [{}], \"transfers\": {\"markers\": [{}]}, \"roads\": [{\"points\": [[0, 0]]}]}", "two points")]
+    [InlineData("{\"spawnPoints\": [{}], \"transfers\": {\"markers\": [{}]}}", "at least two spawn points (one for the player, one for the versus rival), not 1")]
+    [InlineData("{\"spawnPoints\": [{}, {}], \"transfers\": {\"markers\": []}}", "delivery marker")]
+    [InlineData("{\"spawnPoints\": [{}, {}], \"transfers\": {\"markers\": [{}]}, \"roads\": [{\"points\": [[0, 0]]}]}", "two points")]
     [InlineData("{\"spawnPonts\": [{}]}", "spawnPonts")]
     public void ABrokenFileIsRefusedWithTheReason(string json, string reason)
     {

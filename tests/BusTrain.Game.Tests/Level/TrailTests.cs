@@ -1,3 +1,5 @@
+using System.Numerics;
+using BusTrain.Engine.Logging;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
 
@@ -48,5 +50,37 @@ public class TrailTests
         Assert.Equal(6, added.Count);
         float[] expected = [0f, 0.3f, 0.6f, 0.9f, 1.2f, 1.5f];
         for (var i = 0; i < 6; i++) Assert.InRange(added[i], expected[i] - 0.001f, expected[i] + 1.5f / 60f);
+    }
+
+    [Fact]
+    public void AHeadSampleThatIsNotFiniteIsDroppedOnceLoggedAndTheTrailGoesOn()
+    {
+        using var level = new LevelScene(level: LevelScene.Flat(), busFactory: w => TestBuses.WithLengths(w, 4f, 3f));
+        level.Snake.AddPartCount(1);
+        level.World.RunFrames(1);
+        var parts = level.Snake.Parts;
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        var trail = new TrainTrail(log) { HeadPartLength = 4f, BodyPartLength = 3f };
+
+        // Straight north at 0.5 m a step, with a NaN step and a NaN pose in the middle.
+        var z = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.Equal(0.5f, trail.Advance(0.5f, new Vector3(0f, 0f, z += 0.5f)));
+            if (i == 20)
+            {
+                Assert.Equal(0f, trail.Advance(float.NaN, new Vector3(0f, 0f, z)));
+                Assert.Equal(0f, trail.Advance(0.5f, new Vector3(float.NaN, 0f, z)));
+                Assert.Equal(0f, trail.Advance(float.PositiveInfinity, new Vector3(0f, 0f, z)));
+            }
+        }
+        trail.MoveBodyParts(parts, maxStep: 1e6f);
+
+        Assert.Equal(20f, trail.TraveledDistance);
+        Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("TrainTrail:"));
+        Assert.Equal(new Vector3(0f, 0f, 16f), parts[1].part.Position);
+        Assert.Equal(new Vector3(0f, 0f, 13f), parts[2].part.Position);
     }
 }

@@ -54,7 +54,9 @@ public sealed class LevelFile
 
     private void Validate()
     {
-        if (spawnPoints.Count == 0) throw new JsonException("a level needs at least one spawn point");
+        // Every map can be played in versus, where the rival starts on a spawn point the player did not draw.
+        if (spawnPoints.Count < 2)
+            throw new JsonException($"a level needs at least two spawn points (one for the player, one for the versus rival), not {spawnPoints.Count}");
         if (transfers.markers.Count == 0) throw new JsonException("a level needs at least one delivery marker");
         foreach (var road in roads)
             if (road.points.Count < 2) throw new JsonException("a road needs at least two points");

@@ -42,8 +42,7 @@ public sealed class SnakeMasterAI : Component, IUpdateble
     private Transform _snakeHead = null!;
     private Rigidbody _snakeHeadRigidBody = null!;
     private float _currentMovementSpeed;
-    private float _traveledDistance;
-    private TrainTrail _trail = new();
+    private TrainTrail _trail = null!;
     private float _currentMagnitude;
     private int _needAddPartCount;
     private bool _inAir;
@@ -77,12 +76,13 @@ public sealed class SnakeMasterAI : Component, IUpdateble
 
     internal static void ResetStatics() => Instance = null;
 
+    protected override void Awake() => _trail = new TrainTrail(World.Log);
+
     public void Init(List<Transform> points)
     {
         Instance = this;
         _transform = Transform;
         _points = points;
-        _trail = new TrainTrail();
         _snakeHead = _snakeParts[0].part;
         _snakeHeadRigidBody = _snakeHead.GameObject.GetComponent<Rigidbody>()!;
         _currentMovementSpeed = _movementSpeed;
@@ -161,11 +161,9 @@ public sealed class SnakeMasterAI : Component, IUpdateble
     {
         var dt = World.Time.FixedDeltaTime;
         _currentMagnitude = _snakeHeadRigidBody.Velocity.Length();
-        var step = _currentMagnitude * dt;
-        _traveledDistance += step;
-        _trail.Write(_traveledDistance, _snakeHead.Position);
+        var step = _trail.Advance(_currentMagnitude * dt, _snakeHead.Position);
         if (!_destroyed) MoveHead(dt);
-        _trail.MoveBodyParts(_snakeParts, _traveledDistance, step);
+        _trail.MoveBodyParts(_snakeParts, step);
         for (var i = 0; i < _onMagnitudeChanged.Count; i++) _onMagnitudeChanged[i](_currentMagnitude);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusTrain.Engine.Curves;
+using BusTrain.Engine.Logging;
 using BusTrain.Engine.Mathematics;
 
 namespace BusTrain.Level;
@@ -8,31 +9,49 @@ namespace BusTrain.Level;
 /// A train's trail: the head's path recorded against the distance it covered, and the body parts placed
 /// along it, each at most one step of the head's speed from where it was, turned to the part ahead's tail.
 /// </summary>
-internal sealed class TrainTrail
+/// <remarks>
+/// A head sample that is not finite (a NaN from the physics) is dropped, logged once per trail: the distance
+/// stands still for that step and the parts stay on the path recorded so far.
+/// </remarks>
+internal sealed class TrainTrail(Log log)
 {
     private readonly KeyedCurve _x = new(4096);
     private readonly KeyedCurve _y = new(4096);
     private readonly KeyedCurve _z = new(4096);
+    private bool _refusalLogged;
 
     public float HeadPartLength { get; set; }
 
     public float BodyPartLength { get; set; }
 
-    public void Write(float traveledDistance, Vector3 headPosition)
+    /// <summary>The distance the head has covered.</summary>
+    public float TraveledDistance { get; private set; }
+
+    /// <summary>Adds the head's step to the distance and records its position there; answers the step taken (0 when refused).</summary>
+    public float Advance(float step, Vector3 headPosition)
     {
-        _x.AddKey(traveledDistance, headPosition.X);
-        _y.AddKey(traveledDistance, headPosition.Y);
-        _z.AddKey(traveledDistance, headPosition.Z);
+        var traveled = TraveledDistance + step;
+        if (!float.IsFinite(step) || !float.IsFinite(traveled) || !IsFinite(headPosition))
+        {
+            if (!_refusalLogged) log.Warning($"TrainTrail: a head sample that is not finite was dropped (step {step}, position {headPosition})");
+            _refusalLogged = true;
+            return 0f;
+        }
+        TraveledDistance = traveled;
+        _x.AddKey(traveled, headPosition.X);
+        _y.AddKey(traveled, headPosition.Y);
+        _z.AddKey(traveled, headPosition.Z);
+        return step;
     }
 
     /// <summary>Places every part after the head; <paramref name="maxStep"/> is the head's distance this step.</summary>
-    public void MoveBodyParts(IReadOnlyList<SnakePart> parts, float traveledDistance, float maxStep)
+    public void MoveBodyParts(IReadOnlyList<SnakePart> parts, float maxStep)
     {
         for (var i = 1; i < parts.Count; i++)
         {
             var part = parts[i];
             var previous = parts[i - 1];
-            var d = traveledDistance - HeadPartLength - (i - 1) * (i == 1 ? 0f : BodyPartLength);
+            var d = TraveledDistance - HeadPartLength - (i - 1) * (i == 1 ? 0f : BodyPartLength);
             var target = new Vector3(_x.Evaluate(d, ref part.cursors.X), _y.Evaluate(d, ref part.cursors.Y), _z.Evaluate(d, ref part.cursors.Z));
             var t = part.part;
             var toTarget = target - t.Position;
@@ -44,4 +63,6 @@ internal sealed class TrainTrail
             part.apertureBone.SetPositionAndRotation(previous.aperturePoint.Position, previous.aperturePoint.Rotation);
         }
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
