@@ -45,6 +45,7 @@ public sealed class AdOverlay : Component
     private bool _finished;
     private bool _closed;
     private float _timeScaleBefore;
+    private Scene _sceneBefore = null!;
     private float _volumeBefore;
     private Label _countdown = null!;
     private Image _progress = null!;
@@ -84,7 +85,8 @@ public sealed class AdOverlay : Component
     {
         if (_closed) return;
         _closed = true;
-        World.Time.TimeScale = _timeScaleBefore;
+        // A scene that came while the advertisement showed starts running: what held time before is gone.
+        World.Time.TimeScale = World.Scenes.ActiveScene == _sceneBefore ? _timeScaleBefore : 1f;
         World.Audio.MasterVolume = _volumeBefore;
         World.Destroy(GameObject);
         _onClosed();
@@ -124,6 +126,7 @@ public sealed class AdOverlay : Component
     private void Pause()
     {
         _timeScaleBefore = World.Time.TimeScale;
+        _sceneBefore = World.Scenes.ActiveScene;
         _volumeBefore = World.Audio.MasterVolume;
         World.Time.TimeScale = 0f;
         World.Audio.MasterVolume = 0f;

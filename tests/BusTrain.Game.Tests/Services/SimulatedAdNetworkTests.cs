@@ -141,10 +141,12 @@ public class SimulatedAdNetworkTests : ServicesTest
     }
 
     [Fact]
-    public void An_advertisement_stays_on_screen_across_a_scene_change()
+    public void An_advertisement_stays_on_screen_across_a_scene_change_and_leaves_the_new_scene_running()
     {
         StartAds();
         var elsewhere = World.World.Scenes.Register("Elsewhere", _ => { });
+        // The scene it opened over had stopped time; that hold went with its scene.
+        World.World.Time.TimeScale = 0f;
         AdsController.TryRewardedAdShow(AdsController.PlacementDailyBonusWindow);
         World.World.Scenes.LoadSceneImmediately(elsewhere);
         World.World.RunSeconds(3.1);
