@@ -22,7 +22,19 @@ public sealed class WebRequests : IDisposable
         _client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
     }
 
-    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(5);
+    /// <summary>The longest time-out a request timer can hold.</summary>
+    public static readonly TimeSpan MaxTimeout = TimeSpan.FromMilliseconds(int.MaxValue - 1);
+
+    private TimeSpan _timeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long a request may take in all; positive and at most <see cref="MaxTimeout"/>.</summary>
+    public TimeSpan Timeout
+    {
+        get => _timeout;
+        set => _timeout = value > TimeSpan.Zero && value <= MaxTimeout
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "a request time-out must be positive and at most MaxTimeout");
+    }
 
     /// <summary>Bodies longer than this fail the request.</summary>
     public long MaxBodyBytes { get; set; } = 16 * 1024 * 1024;
@@ -42,15 +54,6 @@ public sealed class WebRequests : IDisposable
             _completions.Enqueue(() => request.Complete(status, headers, body, error));
             Interlocked.Decrement(ref _inFlight);
         });
-        return request;
-    }
-
-    /// <summary>Waits for a GET on the calling thread, bounded by the time-out; for the few callers that must block.</summary>
-    public WebRequest GetBlocking(string url)
-    {
-        var request = new WebRequest(url);
-        var (status, headers, body, error) = Task.Run(() => FetchAsync(url)).GetAwaiter().GetResult();
-        request.Complete(status, headers, body, error);
         return request;
     }
 

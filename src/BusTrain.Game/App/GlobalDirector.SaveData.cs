@@ -15,6 +15,7 @@ public sealed partial class GlobalDirector
     }
 
     private SaveFile? _saveFile;
+    private bool _saveFailureShown;
 
     private SaveFile SaveFile => _saveFile ??= new(World.Data, World.Log);
 
@@ -38,9 +39,14 @@ public sealed partial class GlobalDirector
         World.Log.Warning("Loading global data");
     }
 
+    /// <summary>Writes the record; the first write of the run that fails tells the player so, once.</summary>
     public void SaveData()
     {
-        SaveFile.Write(GlobalData);
+        if (!SaveFile.Write(GlobalData) && !_saveFailureShown)
+        {
+            _saveFailureShown = true;
+            SaveFailureNotice.Show(World);
+        }
         World.Log.Warning("Save global data");
     }
 

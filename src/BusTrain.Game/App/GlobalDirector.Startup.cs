@@ -129,14 +129,20 @@ public sealed partial class GlobalDirector
         foreach (var snake in _snakes) SetPrice(snake);
     }
 
-    /// <summary>The network-bound controllers, once the device is online after a completed download.</summary>
+    /// <summary>
+    /// The network-bound controllers, once the device is online after a completed download; the daily tasks
+    /// wait for the network time.
+    /// </summary>
     public void InitAnyControllers()
     {
-        SimpleInternetChecker.GetUniversalTime(SetLastEnterDay);
         World.Log.Info(LogPrefix + "init AdsController");
         _adsController?.Init();
-        World.Log.Info(LogPrefix + "init DailyTasksController");
-        dailyTasksController?.Init();
+        SimpleInternetChecker.GetUniversalTime(date =>
+        {
+            SetLastEnterDay(date);
+            World.Log.Info(LogPrefix + "init DailyTasksController");
+            dailyTasksController?.Init();
+        });
     }
 
     public void SetLastEnterDay(DateTime date)

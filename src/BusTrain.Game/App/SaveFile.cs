@@ -9,8 +9,10 @@ namespace BusTrain.App;
 
 /// <summary>
 /// The save file "Tobrin.gsd": one line of JSON with the record's keys in declaration order. Writes are
-/// atomic and keep a ".bak" of the previous copy; a file that cannot be read is moved aside under a dated
-/// name and logged, so a new record never overwrites it, and the ".bak" copy is restored when it reads.
+/// atomic and keep a ".bak" of the previous copy; a file that cannot be read (or a folder in its place) is
+/// moved aside under a dated name and logged, so a new record never overwrites it, and the ".bak" copy is
+/// restored when it reads. So is a hollow file (under half the record's keys, such as "{}") while the ".bak"
+/// holds a whole record: every write writes all keys, so only damage loses them.
 /// </summary>
 public sealed class SaveFile
 {
@@ -19,6 +21,8 @@ public sealed class SaveFile
 
     /// <summary>The copy of the previous save that every atomic write keeps.</summary>
     public const string BackupName = FileName + ".bak";
+
+    private static readonly string[] RecordKeys = typeof(GlobalSaveData).GetFields().Select(f => f.Name).ToArray();
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -49,19 +53,33 @@ public sealed class SaveFile
     /// </summary>
     public GlobalSaveData? Read()
     {
+        if (_data.DirectoryExists(FileName))
+        {
+            MoveAside("a folder stands in its place");
+            return RestoreBackup();
+        }
         if (!Exists) return null;
-        if (TryParse(FileName, out var record, out var problem)) return record;
-        MoveAside(problem);
-        return RestoreBackup();
+        if (!TryParse(FileName, out var record, out var problem, out var hollow))
+        {
+            MoveAside(problem);
+            return RestoreBackup();
+        }
+        if (!hollow || !_data.FileExists(BackupName) || !TryParse(BackupName, out _, out _, out var backupHollow) || backupHollow)
+            return record;
+        MoveAside("it has lost most of its keys");
+        return RestoreBackup() ?? record;
     }
 
-    private bool TryParse(string relative, out GlobalSaveData? record, out string problem)
+    private bool TryParse(string relative, out GlobalSaveData? record, out string problem, out bool hollow)
     {
         record = null;
         problem = "";
+        hollow = false;
         try
         {
-            record = Parse(_data.ReadText(relative));
+            var json = _data.ReadText(relative);
+            record = Parse(json);
+            hollow = IsHollow(json);
             return true;
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException or UnauthorizedAccessException)
@@ -73,7 +91,7 @@ public sealed class SaveFile
 
     private GlobalSaveData? RestoreBackup()
     {
-        if (!_data.FileExists(BackupName) || !TryParse(BackupName, out var record, out _)) return null;
+        if (!_data.FileExists(BackupName) || !TryParse(BackupName, out var record, out _, out _)) return null;
         try { _data.WriteText(FileName, _data.ReadText(BackupName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -88,7 +106,14 @@ public sealed class SaveFile
     {
         try
         {
-            var aside = _data.MoveAside(FileName, UnreadableSuffix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture));
+            var suffix = UnreadableSuffix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            string aside;
+            if (_data.DirectoryExists(FileName))
+            {
+                aside = FullPath + suffix;
+                Directory.Move(FullPath, aside);
+            }
+            else aside = _data.MoveAside(FileName, suffix);
             _log.Error($"Save file could not be read and was moved to {aside}: {problem}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -98,11 +123,19 @@ public sealed class SaveFile
         }
     }
 
-    public void Write(GlobalSaveData record)
+    /// <summary>Writes the record; false (logged) when the disk refused it.</summary>
+    public bool Write(GlobalSaveData record)
     {
-        try { _data.WriteText(FileName, Serialize(record)); }
-        catch (IOException e) { _log.Error($"Save file could not be written: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { _log.Error($"Save file could not be written: {e.Message}"); }
+        try
+        {
+            _data.WriteText(FileName, Serialize(record));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Save file could not be written: {e.Message}");
+            return false;
+        }
     }
 
     public void Delete()
@@ -120,7 +153,15 @@ public sealed class SaveFile
         return record;
     }
 
-    /// <summary>Explicit nulls in a file read back as the empty values of a new record.</summary>
+    // Under half the record's keys: no write leaves such a file.
+    private static bool IsHollow(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var present = document.RootElement.EnumerateObject().Count(p => RecordKeys.Contains(p.Name));
+        return present * 2 < RecordKeys.Length;
+    }
+
+    /// <summary>Explicit nulls in a file, lists' elements too, read back as the empty values of a new record.</summary>
     private static void Repair(GlobalSaveData record)
     {
         record.openedMapIndexes ??= new();
@@ -130,6 +171,7 @@ public sealed class SaveFile
         record.dailyBonusData.count ??= new();
         record.dailyTasks ??= new DailyTasks();
         record.dailyTasks.tasks ??= new();
+        record.dailyTasks.tasks.RemoveAll(task => task is null);
         record.statistics ??= new();
     }
 }

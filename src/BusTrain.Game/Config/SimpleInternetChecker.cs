@@ -10,17 +10,27 @@ namespace BusTrain.Config;
 /// <summary>
 /// Connectivity and network time from one kind of request: a GET of the probe address. Any answer without
 /// an error means online; its "Date" header is the network time, taken once per run. The component probes
-/// every 10 seconds of real time while it lives; its state is process-wide.
+/// every 10 seconds of real time while it lives; its state is process-wide. Nothing waits on the game
+/// thread: at most one probe is in flight (later askers share it) and a new one starts at most once a
+/// second of real time, however quickly the last one failed.
 /// </summary>
 public sealed class SimpleInternetChecker : Component
 {
     public const float ProbeIntervalSeconds = 10f;
+
+    /// <summary>The least real time between the starts of two probes.</summary>
+    public const double MinProbeSpacingSeconds = 1.0;
 
     private static Action<bool>? _onInternetConnectionChanged;
     private static DateTime _currentDayTime = DateTime.MinValue;
     private static WebRequests? _web;
     private static Log _log = new();
     private static string _probeUrl = "";
+    private static World? _world;
+    private static WebRequest? _probe;
+    private static double _probeStartedAt = double.NegativeInfinity;
+    private static Action<DateTime>? _timeWaiters;
+    private static bool _timeRequested;
 
     /// <summary>The result of the latest probe; false until one succeeds.</summary>
     public static bool InternetIsAvailable { get; private set; }
@@ -40,6 +50,7 @@ public sealed class SimpleInternetChecker : Component
         _web = world.Web;
         _log = world.Log;
         _probeUrl = settings.ProbeUrl;
+        _world = world;
     }
 
     internal static void ResetForTests()
@@ -49,6 +60,11 @@ public sealed class SimpleInternetChecker : Component
         _web = null;
         _log = new Log();
         _probeUrl = "";
+        _world = null;
+        _probe = null;
+        _probeStartedAt = double.NegativeInfinity;
+        _timeWaiters = null;
+        _timeRequested = false;
         InternetIsAvailable = false;
     }
 
@@ -61,12 +77,13 @@ public sealed class SimpleInternetChecker : Component
 
     /// <summary>
     /// A routine for the caller to run: probes until a probe succeeds (a new request one frame after each
-    /// failed one), then runs <paramref name="action"/> once.
+    /// failed one, spaced by <see cref="MinProbeSpacingSeconds"/>), then runs <paramref name="action"/> once.
     /// </summary>
     public static IEnumerator CheckInternetConnection(Action action)
     {
         while (true)
         {
+            while (!ProbeMayStart) yield return null;
             var probe = StartProbe();
             while (probe is { IsDone: false }) yield return null;
             if (probe is { Error: null })
@@ -82,19 +99,25 @@ public sealed class SimpleInternetChecker : Component
     }
 
     /// <summary>
-    /// The network time in UTC, fetched once per run (blocking the caller for at most the request time-out);
-    /// the minimum date while none could be had.
+    /// The network time in UTC, fetched once per run; the minimum date while none has been had. When none is
+    /// stored yet this asks the network without waiting: <paramref name="onDone"/> runs on the game thread when
+    /// the answer arrives, with the minimum date should it carry no usable "Date" (the next call asks again).
     /// </summary>
     public static DateTime GetUniversalTime(Action<DateTime>? onDone = null)
     {
-        if (_currentDayTime == DateTime.MinValue)
+        if (_currentDayTime != DateTime.MinValue)
         {
-            var answer = _web?.GetBlocking(_probeUrl);
-            if (answer is not null && answer.ResponseHeaders.TryGetValue("Date", out var header) && HttpDate.TryParse(header, out var time))
-                _currentDayTime = time;
+            onDone?.Invoke(_currentDayTime);
+            return _currentDayTime;
         }
-        onDone?.Invoke(_currentDayTime);
-        return _currentDayTime;
+        _timeWaiters += onDone;
+        if (!_timeRequested)
+        {
+            _timeRequested = true;
+            if (_world is { } world) world.Routines.Start(FetchTime());
+            else FinishTimeRequest(null);
+        }
+        return DateTime.MinValue;
     }
 
     protected override void Awake()
@@ -104,13 +127,42 @@ public sealed class SimpleInternetChecker : Component
         StartRoutine(ProbePeriodically());
     }
 
-    // Before Init there is nothing to ask: the device counts as offline.
-    private static WebRequest? StartProbe() => _web?.Get(_probeUrl);
+    private static bool ProbeMayStart =>
+        _probe is { IsDone: false } || _world is null || _world.Time.UnscaledTime - _probeStartedAt >= MinProbeSpacingSeconds;
+
+    // The probe in flight when there is one; before Init there is nothing to ask: the device counts as offline.
+    private static WebRequest? StartProbe()
+    {
+        if (_web is null || _world is null) return null;
+        if (_probe is { IsDone: false }) return _probe;
+        _probe = _web.Get(_probeUrl);
+        _probeStartedAt = _world.Time.UnscaledTime;
+        return _probe;
+    }
+
+    private static IEnumerator FetchTime()
+    {
+        while (!ProbeMayStart) yield return null;
+        var probe = StartProbe();
+        while (probe is { IsDone: false }) yield return null;
+        FinishTimeRequest(probe);
+    }
+
+    private static void FinishTimeRequest(WebRequest? answer)
+    {
+        if (answer is not null && answer.ResponseHeaders.TryGetValue("Date", out var header) && HttpDate.TryParse(header, out var time))
+            _currentDayTime = time;
+        var waiters = _timeWaiters;
+        _timeWaiters = null;
+        _timeRequested = false;
+        Handlers.Raise(waiters, _currentDayTime, _log, nameof(GetUniversalTime));
+    }
 
     private static IEnumerator ProbePeriodically()
     {
         while (true)
         {
+            while (!ProbeMayStart) yield return null;
             var probe = StartProbe();
             while (probe is { IsDone: false }) yield return null;
             ReportProbe(probe is { Error: null });

@@ -20,6 +20,7 @@ public sealed class DailyBonusController : IController
     private readonly GlobalDirector _globalDirector;
     private int _currentDay;
     private bool _isSubscribed;
+    private bool _waitingForTime;
 
     public DailyBonusController(GlobalDirector globalDirector) => _globalDirector = globalDirector;
 
@@ -31,7 +32,8 @@ public sealed class DailyBonusController : IController
 
     /// <summary>
     /// Re-evaluates whether a reward is due. Offline, or while the network day is unknown, the previous verdict
-    /// stays; before the first-level tutorial nothing is due.
+    /// stays; before the first-level tutorial nothing is due. While the network time is on its way the check
+    /// runs again when it arrives (once, however often it was asked for meanwhile).
     /// </summary>
     public void CheckActive()
     {
@@ -42,13 +44,21 @@ public sealed class DailyBonusController : IController
             return;
         }
         var now = SimpleInternetChecker.GetUniversalTime();
-        // A failed time request yields the minimum date; its "day 1" would restart or pay the cycle wrongly.
-        if (now == DateTime.MinValue)
+        if (now != DateTime.MinValue) CheckDay(now.DayOfYear);
+        else if (!_waitingForTime)
         {
-            _globalDirector.World.Log.Warning("DailyBonusController: network time unknown, check skipped");
-            return;
+            _waitingForTime = true;
+            SimpleInternetChecker.GetUniversalTime(OnNetworkTime);
         }
-        CheckDay(now.DayOfYear);
+    }
+
+    private void OnNetworkTime(DateTime now)
+    {
+        if (!_waitingForTime) return;
+        _waitingForTime = false;
+        // A failed time request yields the minimum date; its "day 1" would restart or pay the cycle wrongly.
+        if (now == DateTime.MinValue) _globalDirector.World.Log.Warning("DailyBonusController: network time unknown, check skipped");
+        else CheckActive();
     }
 
     private void CheckDay(int day)
@@ -166,5 +176,9 @@ public sealed class DailyBonusController : IController
         ? amount <= 100 ? 0 : amount <= 200 ? 1 : 2
         : amount <= 1 ? 0 : amount == 2 ? 1 : 2;
 
-    public void Disable() => Unsubscribe();
+    public void Disable()
+    {
+        Unsubscribe();
+        _waitingForTime = false;
+    }
 }

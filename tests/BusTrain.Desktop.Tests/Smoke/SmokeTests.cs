@@ -29,6 +29,20 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_under_the_log_file_does_not_crash_the_exit()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var data = Directory.CreateDirectory(_game.PathOf("data")).FullName;
+        // Every write to the log, and its last flush when it is closed, fails as on a full disk.
+        File.CreateSymbolicLink(Path.Combine(data, "log.txt"), "/dev/full");
+
+        var (exitCode, output) = _game.Run(display: null, "--headless", "--frames", "30");
+
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("Unhandled exception", output);
+    }
+
+    [Fact]
     public void A_malformed_option_prints_the_usage_and_exits_with_2()
     {
         var (exitCode, output) = _game.Run(display: null, "--frames", "many");

@@ -48,15 +48,16 @@ public class WebRequestTests
         Assert.StartsWith("Invalid address", notHttp.Error);
     }
 
-    [Fact]
-    public void A_blocking_request_waits_at_most_its_time_out()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(1e7)]
+    public void A_time_out_the_request_timer_cannot_hold_is_refused_and_the_old_one_kept(double seconds)
     {
-        using var server = new LoopbackServer(async _ => await Task.Delay(5000));
         using var world = new World();
-        world.Web.Timeout = TimeSpan.FromMilliseconds(200);
-        var request = world.Web.GetBlocking(server.Url("/"));
-        Assert.True(request.IsDone);
-        Assert.Equal("Request timeout", request.Error);
+        var before = world.Web.Timeout;
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Web.Timeout = TimeSpan.FromSeconds(seconds));
+        Assert.Equal(before, world.Web.Timeout);
     }
 
     private static void RunUntil(World world, Func<bool> done)

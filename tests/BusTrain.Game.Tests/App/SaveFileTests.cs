@@ -102,6 +102,59 @@ public class SaveFileTests
         finally { Directory.Delete(root, recursive: true); }
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"ticketsCount\":5,\"tokenCount\":1,\"futureKey\":2}")]
+    [InlineData("folder")]
+    public void A_hollow_file_or_a_folder_in_its_place_gives_way_to_a_whole_copy_of_the_previous_save(string content)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "bustrain-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var data = new DataFolder(root);
+            var log = new Log();
+            var file = new SaveFile(data, log);
+            file.Write(new GlobalSaveData { ticketsCount = 4242 });
+            file.Write(new GlobalSaveData { ticketsCount = 4300 });
+            File.Delete(file.FullPath);
+            if (content == "folder") Directory.CreateDirectory(file.FullPath);
+            else File.WriteAllText(file.FullPath, content);
+
+            Assert.Equal(4242, file.Read()!.ticketsCount);
+            Assert.Single(Directory.GetFileSystemEntries(root, SaveFile.FileName + SaveFile.UnreadableSuffix + "*"));
+            Assert.True(file.Write(new GlobalSaveData { ticketsCount = 4243 }));
+            Assert.Equal(4243, file.Read()!.ticketsCount);
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
+    public void A_hollow_file_without_a_whole_copy_beside_it_is_taken_as_it_is()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "bustrain-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var data = new DataFolder(root);
+            var file = new SaveFile(data, new Log());
+            File.WriteAllText(file.FullPath, "{\"ticketsCount\":5}");
+            Assert.Equal(5, file.Read()!.ticketsCount);
+
+            File.WriteAllText(data.PathOf(SaveFile.BackupName), "{}");
+            Assert.Equal(5, file.Read()!.ticketsCount);
+            Assert.Empty(Directory.GetFileSystemEntries(root, SaveFile.FileName + SaveFile.UnreadableSuffix + "*"));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
+    public void Null_elements_of_the_task_list_are_dropped()
+    {
+        var record = SaveFile.Parse("{\"dailyTasks\":{\"tasks\":[null,{\"needlyCount\":5,\"isTaken\":true},null]}}");
+        var task = Assert.Single(record.dailyTasks.tasks);
+        Assert.Equal(5, task.needlyCount);
+        Assert.Equal(1, record.dailyTasks.TakenCount);
+    }
+
     [Fact]
     public void Statistics_follow_their_rules()
     {

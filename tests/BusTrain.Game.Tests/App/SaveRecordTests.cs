@@ -1,5 +1,7 @@
 using BusTrain.App;
+using BusTrain.Config;
 using BusTrain.Engine.Logging;
+using BusTrain.Engine.Ui;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Services;
 
@@ -28,6 +30,30 @@ public class SaveRecordTests
             .Replace("\"openedSnakeIndexes\":[]", "\"openedSnakeIndexes\":[4]")
             .Replace("\"allTicketsCount\":0", "\"allTicketsCount\":120");
         Assert.Equal(expected, rig.SaveText);
+    }
+
+    [Theory]
+    [InlineData("English", "Progress could not be saved")]
+    [InlineData("Russian", "Не удалось сохранить прогресс")]
+    public void A_save_the_disk_refuses_shows_a_notice_once_which_then_goes(string language, string text)
+    {
+        using var rig = new DirectorRig().Start();
+        LocalizationManager.ReadAgain();
+        LocalizationManager.Language = language;
+        // A folder where the file should be: every replace of the file fails, as on a full disk.
+        File.Delete(rig.Test.Data.PathOf(SaveFile.FileName));
+        Directory.CreateDirectory(rig.Test.Data.PathOf(SaveFile.FileName));
+
+        rig.Director.SaveData();
+        rig.Director.SaveData();
+        rig.World.RunFrames(2);
+        var notices = rig.World.Scenes.PersistentScene.RootObjects.Where(o => o.Name == SaveFailureNotice.ObjectName).ToList();
+        Assert.Equal(text, Assert.Single(notices).GetComponentInChildren<Label>()!.Text);
+
+        rig.World.RunSeconds(SaveFailureNotice.ShowSeconds + 0.5);
+        rig.Director.SaveData();
+        rig.World.RunFrames(2);
+        Assert.Null(rig.World.Find(SaveFailureNotice.ObjectName));
     }
 
     [Fact]

@@ -70,7 +70,9 @@ public class SimpleInternetCheckerTests : ConfigStaticsTest
         SimpleInternetChecker.Init(world.World);
         var told = new List<DateTime>();
 
-        var first = SimpleInternetChecker.GetUniversalTime(told.Add);
+        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime(told.Add));
+        world.RunUntil(() => told.Count == 1);
+        var first = told[0];
         Assert.Equal(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc), first);
         Assert.Equal(DateTimeKind.Utc, first.Kind);
 
@@ -90,11 +92,13 @@ public class SimpleInternetCheckerTests : ConfigStaticsTest
         using var server = new LoopbackHttpServer(_ => Reply.Text("ok", headers: headers));
         using var world = WorldProbing(server);
         SimpleInternetChecker.Init(world.World);
-        DateTime? told = null;
+        var told = new List<DateTime>();
 
-        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime(t => told = t));
-        Assert.Equal(DateTime.MinValue, told);
-        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime());
+        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime(told.Add));
+        world.RunUntil(() => told.Count == 1);
+        Assert.Equal(DateTime.MinValue, told[0]);
+        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime(told.Add));
+        world.RunUntil(() => told.Count == 2);
         Assert.Equal(2, server.Targets.Count);
     }
 
@@ -108,16 +112,68 @@ public class SimpleInternetCheckerTests : ConfigStaticsTest
     }
 
     [Fact]
-    public void The_blocking_time_request_waits_at_most_the_configured_time_out()
+    public void A_slow_host_never_holds_a_frame_and_every_asker_gets_the_one_answer()
+    {
+        using var server = new LoopbackHttpServer(_ => Reply.Text("late", headers: DateHeader, delay: TimeSpan.FromSeconds(2)));
+        using var world = WorldProbing(server);
+        SimpleInternetChecker.Init(world.World);
+        var told = new List<DateTime>();
+        var online = 0;
+
+        world.World.Routines.Start(SimpleInternetChecker.CheckInternetConnection(() => online++));
+        SimpleInternetChecker.GetUniversalTime(told.Add);
+        SimpleInternetChecker.GetUniversalTime(told.Add);
+        // The host sleeps; the world keeps running frames (a blocking request would hold the first one 2 s).
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            world.World.Frame(1 / 60.0);
+            frames++;
+            Thread.Sleep(5);
+        }
+        Assert.Empty(told);
+        Assert.True(frames > 20, $"only {frames} frames ran while the host slept");
+
+        world.RunUntil(() => told.Count == 2);
+        Assert.Equal(1, online);
+        Assert.All(told, t => Assert.Equal(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc), t));
+        Assert.Single(server.Targets);
+    }
+
+    [Fact]
+    public void A_failing_host_is_asked_at_most_once_a_second_with_one_request_in_flight()
+    {
+        using var server = new LoopbackHttpServer(_ => Reply.Text("down", 500));
+        using var world = WorldProbing(server);
+        world.World.CreateObject("Connectivity").AddComponent<SimpleInternetChecker>();
+        world.World.Routines.Start(SimpleInternetChecker.CheckInternetConnection(() => { }));
+        var told = 0;
+
+        // 10 s of frames at 60 a second, with real time for the answers: the old retry asked about 300 times.
+        for (var frame = 0; frame < 600; frame++)
+        {
+            if (frame % 30 == 0) SimpleInternetChecker.GetUniversalTime(_ => told++);
+            world.World.Frame(1 / 60.0);
+            Assert.True(world.World.Web.InFlight <= 1, "two probes were in flight at once");
+            Thread.Sleep(1);
+        }
+        Assert.InRange(server.Targets.Count, 5, 11);
+        Assert.InRange(told, 5, 20);
+    }
+
+    [Fact]
+    public void The_time_request_waits_at_most_the_configured_time_out()
     {
         using var server = new LoopbackHttpServer(_ => Reply.Text("late", headers: DateHeader, delay: TimeSpan.FromSeconds(30)));
         using var world = new TestWorld($$"""{ "probeUrl": "{{server.Url("/")}}", "requestTimeoutSeconds": 0.3 }""");
         SimpleInternetChecker.Init(world.World);
         Assert.Equal(0.3, world.World.Web.Timeout.TotalSeconds, 3);
+        DateTime? told = null;
 
-        var clock = Stopwatch.StartNew();
-        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime());
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the request did not end at its time-out");
+        Assert.Equal(DateTime.MinValue, SimpleInternetChecker.GetUniversalTime(t => told = t));
+        world.RunUntil(() => told is not null);
+        Assert.Equal(DateTime.MinValue, told);
     }
 
     private static TestWorld WorldProbing(LoopbackHttpServer server) => new($$"""{ "probeUrl": "{{server.Url("/generate_204")}}" }""");

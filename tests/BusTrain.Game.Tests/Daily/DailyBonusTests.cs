@@ -109,6 +109,25 @@ public sealed class DailyBonusTests : IDisposable
     }
 
     [Fact]
+    public void A_check_before_the_network_time_arrives_runs_once_when_it_does()
+    {
+        SimpleInternetChecker.ResetForTests();
+        SimpleInternetChecker.Init(_rig.Rig.World);
+        SimpleInternetChecker.ReportProbe(true);
+        _rig.Ads.IsRewardedVideoAvailable = true;
+
+        _rig.Bonus.CheckActive();
+        _rig.Bonus.CheckActive();
+        Assert.False(_rig.Bonus.canTakeDailyBonus);
+        var saves = _rig.Saves;
+
+        _rig.Rig.Test.RunUntil(() => _rig.Bonus.canTakeDailyBonus);
+        Assert.Equal(100, SimpleInternetChecker.GetUniversalTime().DayOfYear);
+        // One check, whose new cycle is saved twice (reset, then the rewards read from the sheet).
+        Assert.Equal(saves + 2, _rig.Saves);
+    }
+
+    [Fact]
     public void Offline_without_the_network_day_or_before_the_tutorial_the_check_decides_nothing_new()
     {
         _rig.Ads.IsRewardedVideoAvailable = true;

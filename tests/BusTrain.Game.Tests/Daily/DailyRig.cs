@@ -51,13 +51,19 @@ internal sealed class DailyRig : IDisposable
 
     public DailyTasksController Tasks => Director.dailyTasksController!;
 
-    /// <summary>What a restart on <paramref name="day"/> changes: the network time is fetched anew and the controllers are new.</summary>
+    /// <summary>
+    /// What a restart on <paramref name="day"/> changes: the network time is fetched anew (its answer awaited,
+    /// as the start-up chain waits for it) and the controllers are new.
+    /// </summary>
     public void NewRun(int day)
     {
         Day = day;
         SimpleInternetChecker.ResetForTests();
         SimpleInternetChecker.Init(_rig.World);
         SimpleInternetChecker.ReportProbe(true);
+        var timeArrived = false;
+        SimpleInternetChecker.GetUniversalTime(_ => timeArrived = true);
+        _rig.Test.RunUntil(() => timeArrived);
         Director.dailyBonusController = new DailyBonusController(Director);
         Director.dailyTasksController = new DailyTasksController(Director);
     }
