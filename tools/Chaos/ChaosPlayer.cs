@@ -14,7 +14,7 @@ namespace BusTrain.Chaos;
 /// </summary>
 public sealed class ChaosPlayer(ChaosRun run)
 {
-    public const int ReachMenuEvery = 100;
+    public const int ReachMenuEvery = 60;
     public const double ReachMenuSeconds = 15;
 
     /// <summary>The "Yes" of the menu's quit question.</summary>
@@ -46,8 +46,9 @@ public sealed class ChaosPlayer(ChaosRun run)
         else if ((pick -= 10) < 0) HoldKey();
         else if ((pick -= 6) < 0) TapGamepadButton();
         else if ((pick -= 6) < 0) PushStick();
-        else if ((pick -= 8) < 0) Wait();
+        else if ((pick -= 5) < 0) Wait();
         else if ((pick -= 4) < 0) LoseFocus();
+        else if ((pick -= 3) < 0) ClickThenLoseFocus();
         else if ((pick -= 5) < 0) SwitchNetwork();
         else if ((pick -= 2) < 0) ClickAnywhere();
         else Restart();
@@ -97,9 +98,10 @@ public sealed class ChaosPlayer(ChaosRun run)
         run.Step();
     }
 
+    // Enter comes up more often than the rest: in the menu it plays, so more of the run is spent in levels.
     private void TapKey()
     {
-        var key = TappedKeys[Random.Next(TappedKeys.Length)];
+        var key = Random.Next(4) == 0 ? Key.Enter : TappedKeys[Random.Next(TappedKeys.Length)];
         run.Note($"tap {key}");
         Tap(key);
     }
@@ -156,6 +158,14 @@ public sealed class ChaosPlayer(ChaosRun run)
         run.Steps(frames);
         run.World.Platform.SetPaused(false);
         run.Step();
+    }
+
+    /// <summary>Focus lost just after a click: whatever the click started (a fade, a scene change) is still running.</summary>
+    private void ClickThenLoseFocus()
+    {
+        ClickControl();
+        run.Steps(Random.Next(0, 30));
+        LoseFocus();
     }
 
     /// <summary>Starts or stops the probe's server; the game notices at its next probe, up to 10 s later.</summary>

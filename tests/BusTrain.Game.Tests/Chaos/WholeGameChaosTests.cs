@@ -68,6 +68,27 @@ public sealed class WholeGameChaosTests(ITestOutputHelper output)
         Assert.Equal(rule, broken.Rule);
     }
 
+    [Fact]
+    public void The_economy_reports_each_balance_change_with_what_made_it()
+    {
+        using var rig = new App.DirectorRig().Start();
+        var director = rig.Director;
+        director.InitParams();
+        var changes = new List<CurrencyChange>();
+        director.CurrencyChanged += changes.Add;
+        director.GlobalData.ticketsCount = 1000;
+        director.AddTickets(50);
+        director.AddTokens(0);
+        director.Pay(30, isTickets: true);
+        director.ChangeMap(1);
+        director.BuyMap();
+        Assert.Equal(
+            [new(true, 1000, 1050, nameof(The_economy_reports_each_balance_change_with_what_made_it)),
+             new(true, 1050, 1020, nameof(The_economy_reports_each_balance_change_with_what_made_it)),
+             new(director.GetCurrentMap.isTicketsPrice, 1020, 1020 - director.GetCurrentMap.price, "Buy " + director.GetCurrentMap.nameKey)],
+            changes);
+    }
+
     private static string? KnownFault(ChaosOutcome outcome) =>
         outcome.Failure is { } failure
             ? KnownFaults.Where(k => k.Rule == failure.Rule && failure.Detail.Contains(k.Fragment, StringComparison.Ordinal)).Select(k => k.Fault).FirstOrDefault()
