@@ -61,7 +61,8 @@ public sealed class GameSession : IDisposable
         ResetStatics();
     }
 
-    private static void ResetStatics()
+    /// <summary>Forgets every process-wide store of the game, as a new process starts without them.</summary>
+    public static void ResetStatics()
     {
         GlobalDirector.ResetForTests();
         LocalizationManager.ResetForTests();
