@@ -19,7 +19,7 @@ public sealed class ChaosCoverage
         Mark("advertisement", GameView.AdShowing(world));
         Mark("game over", canvas?.GameOverWindowIsOpen == true);
         Mark("exit window", canvas?._exitWindow.ActiveInHierarchy == true);
-        Mark("start tutorial", canvas is not null && StartTutorial.IsShowing(canvas));
+        Mark("start tutorial", TimeStopView.StartTutorialShowing(world));
         Mark("menu tutorial", GameView.MenuTutorial(world) is not null);
         Mark("online", SimpleInternetChecker.InternetIsAvailable);
         Mark("paused", world.Platform.IsPaused);

@@ -224,7 +224,7 @@ public sealed class ChaosPlayer(ChaosRun run)
         }
         if (GameView.LevelCanvas(world) is { } canvas)
         {
-            if (StartTutorial.IsShowing(canvas)) Tap(Key.Enter);
+            if (TimeStopView.StartTutorialShowing(world)) Tap(Key.Enter);
             else if (canvas._confirmShowAdWindow.ActiveInHierarchy) PressControl(canvas._confirmShowAdCancel.GameObject);
             else if (canvas._exitWindow.ActiveInHierarchy && UiTargets.Reachable(world, canvas._exitApplyButton) is not null) PressControl(canvas._exitApplyButton.GameObject);
             else if (canvas.GameOverWindowIsOpen && UiTargets.Reachable(world, canvas._gameOverExitButton) is not null) PressControl(canvas._gameOverExitButton.GameObject);

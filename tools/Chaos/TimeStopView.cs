@@ -15,13 +15,12 @@ public static class TimeStopView
     {
         if (Live(world.Find(AdOverlay.ObjectName))) return "advertisement";
         if (Live(world.Find(MainMenuTutorial.ObjectName))) return "menu tutorial";
-        if (world.Find(InnerCanvasLayout.ObjectName)?.GetComponent<InnerCanvas>() is { } canvas)
-        {
-            if (canvas._exitWindow.ActiveInHierarchy) return "exit window";
-            if (StartTutorial.IsShowing(canvas)) return "start tutorial";
-        }
+        if (GameView.LevelCanvas(world) is { _exitWindow.ActiveInHierarchy: true }) return "exit window";
+        if (StartTutorialShowing(world)) return "start tutorial";
         return null;
     }
+
+    public static bool StartTutorialShowing(World world) => Live(world.Find(StartTutorialLayout.ObjectName));
 
     private static bool Live(Engine.Scenes.GameObject? obj) => obj is { IsDestroyed: false, IsPendingDestroy: false };
 }
