@@ -25,7 +25,8 @@ public sealed class ChaosPlayer(ChaosRun run)
 
     private static readonly Key[] HeldKeys = [Key.Left, Key.Right, Key.A, Key.D, Key.Space, Key.Up, Key.Down];
 
-    private int _acted;
+    /// <summary>Actions drawn so far, the menu checks included.</summary>
+    public int Acted { get; private set; }
 
     private Random Random => run.Random;
 
@@ -33,7 +34,7 @@ public sealed class ChaosPlayer(ChaosRun run)
 
     public void Act()
     {
-        if (++_acted % ReachMenuEvery == 0)
+        if (++Acted % ReachMenuEvery == 0)
         {
             ReachMenu();
             return;

@@ -17,9 +17,8 @@ public sealed class ChaosRun : IDisposable
     private readonly Invariants _invariants = new();
     private readonly string _root = Path.Combine(Path.GetTempPath(), "bustrain-chaos-" + Guid.NewGuid().ToString("N"));
     private readonly SaveFileWatch _save;
-    private GameSession _session;
-
     private readonly bool _echoLog;
+    private GameSession _session;
 
     public ChaosRun(int seed, bool echoLog = false)
     {
@@ -46,8 +45,6 @@ public sealed class ChaosRun : IDisposable
 
     public long Frames { get; private set; }
 
-    public int Actions { get; private set; }
-
     public int Restarts { get; private set; }
 
     public ChaosCoverage Coverage { get; } = new();
@@ -63,7 +60,7 @@ public sealed class ChaosRun : IDisposable
         }
         catch (InvariantBroken broken) { failure = broken; }
         catch (Exception crash) { failure = new InvariantBroken("exception", crash.ToString()); }
-        return new ChaosOutcome(Seed, Frames, Actions, Restarts, Coverage.ToString(), failure, _lastActions.ToList(), GameView.Describe(World));
+        return new ChaosOutcome(Seed, Frames, player.Acted, Restarts, Coverage.ToString(), failure, _lastActions.ToList(), GameView.Describe(World));
     }
 
     /// <summary>Records an action (or a remark on one) for the report.</summary>
@@ -71,7 +68,6 @@ public sealed class ChaosRun : IDisposable
     {
         if (_lastActions.Count == ActionsKept) _lastActions.Dequeue();
         _lastActions.Enqueue($"[frame {Frames}] {action}");
-        Actions++;
     }
 
     /// <summary>Runs one frame and checks the rules; a quit asked by the game restarts it, as a player would.</summary>
