@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BusTrain.Config;
 using BusTrain.Services;
 
@@ -7,6 +8,9 @@ public sealed partial class GlobalDirector
 {
     /// <summary>No balance goes above this after an addition: a tenth of the largest 32-bit integer.</summary>
     public const int BalanceCap = int.MaxValue / 10;
+
+    /// <summary>Raised after each change of a balance, with the operation that made it.</summary>
+    public event Action<CurrencyChange>? CurrencyChanged;
 
     public SelectedItem GetCurrentMap => _maps[_mapIndex];
 
@@ -18,17 +22,21 @@ public sealed partial class GlobalDirector
     /// <summary>The current bus model is owned or free.</summary>
     public bool SnakeIsReadyToStart { get; private set; }
 
-    public void AddTickets(int count)
+    public void AddTickets(int count, [CallerMemberName] string reason = "")
     {
+        var before = GlobalData.ticketsCount;
         GlobalData.ticketsCount = Capped(GlobalData.ticketsCount, count);
+        Changed(true, before, reason);
         GlobalData.statistics.AddTickets(count);
         _mainMenuCanvas?.UpdateCurrencyInfo();
         SaveData();
     }
 
-    public void AddTokens(int count)
+    public void AddTokens(int count, [CallerMemberName] string reason = "")
     {
+        var before = GlobalData.tokenCount;
         GlobalData.tokenCount = Capped(GlobalData.tokenCount, count);
+        Changed(false, before, reason);
         _mainMenuCanvas?.UpdateCurrencyInfo();
         SaveData();
     }
@@ -36,11 +44,13 @@ public sealed partial class GlobalDirector
     public bool IsCanPay(int count, bool isTickets) => Balance(isTickets) - (long)count >= 0;
 
     /// <summary>Takes the amount from a balance, never below 0. The caller saves.</summary>
-    public bool Pay(int count, bool isTickets)
+    public bool Pay(int count, bool isTickets, [CallerMemberName] string reason = "")
     {
+        var before = (int)Balance(isTickets);
         var left = Math.Max(0, Balance(isTickets) - (long)count);
         if (isTickets) GlobalData.ticketsCount = (int)Math.Min(left, int.MaxValue);
         else GlobalData.tokenCount = (int)Math.Min(left, int.MaxValue);
+        Changed(isTickets, before, reason);
         _mainMenuCanvas?.UpdateCurrencyInfo();
         return true;
     }
@@ -139,6 +149,12 @@ public sealed partial class GlobalDirector
         return index >= count ? 0 : index;
     }
 
+    private void Changed(bool isTickets, int before, string reason)
+    {
+        var after = (int)Balance(isTickets);
+        if (after != before) Handlers.Raise(CurrencyChanged, new CurrencyChange(isTickets, before, after, reason), World.Log, nameof(CurrencyChanged));
+    }
+
     private long Balance(bool isTickets) => isTickets ? GlobalData.ticketsCount : GlobalData.tokenCount;
 
     /// <summary>Pays for an entry and records it as owned; the balances before and after, or null when it is owned or cannot be paid.</summary>
@@ -146,10 +162,13 @@ public sealed partial class GlobalDirector
     {
         if (owned.Contains(index) || !IsCanPay(item.price, item.isTicketsPrice)) return null;
         var stats = new BuyingStats(GlobalData.ticketsCount, GlobalData.tokenCount, item.price, item.isTicketsPrice);
-        Pay(item.price, item.isTicketsPrice);
+        Pay(item.price, item.isTicketsPrice, "Buy " + item.nameKey);
         owned.Add(index);
         return stats;
     }
 
     private void ShowSnakeModel() => _animatorController?.SetSnakeModel(SnakeHeadModel(_snakeIndex));
 }
+
+/// <summary>One change of a balance: the currency, the balances before and after, and what made it.</summary>
+public readonly record struct CurrencyChange(bool IsTickets, int Before, int After, string Reason);

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using BusTrain.App;
 using BusTrain.Audio;
+using BusTrain.Chaos;
 using BusTrain.Config;
 using BusTrain.Content.Levels;
 using BusTrain.Engine.Audio;
@@ -86,15 +87,5 @@ internal sealed class DirectorRig : IDisposable
         ResetStatics();
     }
 
-    private static void ResetStatics()
-    {
-        GlobalDirector.ResetForTests();
-        LocalizationManager.ResetForTests();
-        SimpleInternetChecker.ResetForTests();
-        LocalizationSync.ResetForTests();
-        AdsController.ResetForTests();
-        AnalyticsHandler.ResetForTests();
-        AudioController.ResetInstance();
-        LevelStatics.ResetForTests();
-    }
+    private static void ResetStatics() => GameSession.ResetStatics();
 }
