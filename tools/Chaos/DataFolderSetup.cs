@@ -52,17 +52,18 @@ public static class DataFolderSetup
     }
 
     /// <summary>
-    /// In some seeds the parameters sheet that the local stand-in serves offers the x2 video after any ride, so
-    /// that the game-over advertisement is played often.
+    /// In some seeds the parameters sheet that the local stand-in serves offers the x2 video after any ride and
+    /// an interstitial at every return to the menu, so that advertisements are played often.
     /// </summary>
     public static string WriteParameters(string root, Random random)
     {
         if (random.Next(2) == 0) return "built-in parameters";
         var text = new BuiltInResources(typeof(LocalizationManager).Assembly).GetText("par.csv") ?? "";
         text = Regex.Replace(text, "(?m)^minTicketsCountForEnableAds,[^,]*,", "minTicketsCountForEnableAds,0,");
+        text = Regex.Replace(text, "(?m)^showAdsLoadingInterval,[^,]*,", "showAdsLoadingInterval,1,");
         Directory.CreateDirectory(Path.Combine(root, "sheets"));
         File.WriteAllText(Path.Combine(root, "sheets", "par.csv"), text);
-        return "parameters: the x2 video offered after any ride";
+        return "parameters: the x2 video offered after any ride, an interstitial at every return";
     }
 
     private static double Draw(Random random, double min, double max) => Math.Round(min + random.NextDouble() * (max - min), 1);

@@ -31,6 +31,14 @@ public static class GameView
 
     public static InnerCanvas? LevelCanvas(World world) => world.Find(InnerCanvasLayout.ObjectName)?.GetComponent<InnerCanvas>();
 
+    /// <summary>The menu's start-up prompt on screen (the rate prompt or the bonus calendar), or null.</summary>
+    public static string? PromptShowing(World world)
+    {
+        foreach (var name in (string[])[MainMenuCanvas.RateUsWindowName, DailyBonusWindow.ObjectName])
+            if (world.Find(name) is { ActiveInHierarchy: true }) return name;
+        return null;
+    }
+
     public static MainMenuTutorial? MenuTutorial(World world) => world.Find(MainMenuTutorial.ObjectName)?.GetComponent<MainMenuTutorial>();
 
     /// <summary>A one-line picture of the state, for failure reports.</summary>

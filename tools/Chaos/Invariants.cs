@@ -29,6 +29,11 @@ public sealed class Invariants
         if (_coveredSeconds > LoadingLimitSeconds)
             throw new InvariantBroken("loading picture", $"{covered} has covered the screen for {_coveredSeconds:0.0} s ({GameView.Describe(world)})");
 
+        if (GameView.LevelCanvas(world) is { GameOverWindowIsOpen: true, _exitWindow.ActiveSelf: true })
+            throw new InvariantBroken("one window", $"the exit window is open beneath the game-over window ({GameView.Describe(world)})");
+        if (GameView.PromptShowing(world) is { } prompt && GameView.LoadingPicture(world) is { } cover)
+            throw new InvariantBroken("prompt under cover", $"{prompt} is open while {cover} covers the screen ({GameView.Describe(world)})");
+
         save.Check();
         Ledger.Check();
     }

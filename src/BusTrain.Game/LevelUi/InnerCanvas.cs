@@ -145,8 +145,8 @@ public sealed partial class InnerCanvas : Component, IController
     /// <summary>Opens the exit window (<paramref name="nativePause"/>) or toggles it; the level stands still while it is open.</summary>
     public void SwitchExitWindow(bool nativePause)
     {
-        // A level being left must reach its next scene running.
-        if (_leaving) return;
+        // A level being left must reach its next scene running; an ended level has the game-over window instead.
+        if (_leaving || _gameOverWindow.ActiveSelf) return;
         _exitWindow.SetActive(nativePause || !_exitWindow.ActiveSelf);
         World.Time.TimeScale = _exitWindow.ActiveSelf ? 0f : 1f;
         if (_exitWindow.ActiveSelf) WindowNavigation.Focus(World, _exitCancelButton);

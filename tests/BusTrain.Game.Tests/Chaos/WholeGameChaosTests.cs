@@ -18,22 +18,12 @@ public sealed class WholeGameChaosTests(ITestOutputHelper output)
     private const int Seeds = 24;
     private const double GameMinutesPerSeed = 2;
 
-    /// <summary>
-    /// Faults already known and being fixed elsewhere, told apart by the rule and what the report says; a run
-    /// that ends in one of them counts as found, not as new. Take an entry out once its fix is in.
-    /// </summary>
-    private static readonly (string Rule, string Fragment, string Fault)[] KnownFaults =
-    [
-        ("time scale", "covered by", "a time scale of 0 carried into the next scene (exit \"Yes\" or Retry with focus loss; versus connectivity game over under the exit window)"),
-    ];
-
     [Fact]
     public void Seeded_runs_of_the_whole_game_keep_every_rule()
     {
         var outcomes = ChaosSoak.Run(FirstSeed, Seeds, GameMinutesPerSeed, outcome => output.WriteLine(outcome.Report()));
-        foreach (var known in outcomes.Where(o => KnownFault(o) is not null)) output.WriteLine($"seed {known.Seed}: known fault: {KnownFault(known)}");
-        var unknown = outcomes.Where(o => !o.Passed && KnownFault(o) is null).Select(o => o.Report()).ToList();
-        Assert.True(unknown.Count == 0, string.Join(Environment.NewLine, unknown));
+        var failed = outcomes.Where(o => !o.Passed).Select(o => o.Report()).ToList();
+        Assert.True(failed.Count == 0, string.Join(Environment.NewLine, failed));
         Assert.Contains(outcomes, o => o.Reached.Contains("level", StringComparison.Ordinal));
     }
 
@@ -88,11 +78,6 @@ public sealed class WholeGameChaosTests(ITestOutputHelper output)
              new(director.GetCurrentMap.isTicketsPrice, 1020, 1020 - director.GetCurrentMap.price, "Buy " + director.GetCurrentMap.nameKey)],
             changes);
     }
-
-    private static string? KnownFault(ChaosOutcome outcome) =>
-        outcome.Failure is { } failure
-            ? KnownFaults.Where(k => k.Rule == failure.Rule && failure.Detail.Contains(k.Fragment, StringComparison.Ordinal)).Select(k => k.Fault).FirstOrDefault()
-            : null;
 
     /// <summary>Runs until the menu is up with nothing on it that stops time, clicking through the menu tutorial.</summary>
     private static void AtRestInMenu(ChaosRun run)

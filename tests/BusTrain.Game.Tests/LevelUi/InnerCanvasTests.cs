@@ -58,6 +58,8 @@ public sealed class InnerCanvasTests
 
         rig.Click(rig.Canvas._exitButton);
         rig.Tap(Key.Escape);
+        // Nor does any other path to the window, such as a key that a layer above did not take.
+        rig.Canvas.SwitchExitWindow(false);
 
         Assert.False(rig.Canvas._exitWindow.ActiveSelf);
         Assert.Equal(1f, rig.World.Time.TimeScale);
