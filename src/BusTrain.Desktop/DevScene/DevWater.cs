@@ -6,7 +6,7 @@ using BusTrain.Engine.Scenes;
 namespace BusTrain.Desktop.DevScene;
 
 /// <summary>
-/// A pond whose surface waves: its mesh's vertices move every frame and its quads are shaded anew, which the
+/// A pond whose surface waves: its mesh's vertices move every frame and its triangles are shaded anew, which the
 /// renderer takes in without uploading the mesh again.
 /// </summary>
 internal sealed class DevWater : Component
@@ -45,13 +45,13 @@ internal sealed class DevWater : Component
             var r = _rest[i];
             positions[i] = r with { Y = 0.15f * MathF.Sin(r.X * 1.3f + time * 2f) * MathF.Cos(r.Z * 0.9f - time * 1.5f) };
         }
-        // Every quad is four vertices of its own, flat-shaded.
+        // Every triangle is three vertices of its own, flat-shaded.
         var normals = _mesh.Normals;
-        for (var q = 0; q < positions.Length; q += 4)
+        for (var t = 0; t < positions.Length; t += 3)
         {
-            var n = Vector3.Normalize(Vector3.Cross(positions[q + 1] - positions[q], positions[q + 3] - positions[q]));
+            var n = Vector3.Normalize(Vector3.Cross(positions[t + 1] - positions[t], positions[t + 2] - positions[t]));
             if (n.Y < 0f) n = -n;
-            normals[q] = normals[q + 1] = normals[q + 2] = normals[q + 3] = n;
+            normals[t] = normals[t + 1] = normals[t + 2] = n;
         }
         _mesh.MarkChanged();
     }

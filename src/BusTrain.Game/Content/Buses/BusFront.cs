@@ -1,5 +1,5 @@
 using System.Numerics;
-using BusTrain.Content.Meshes;
+using BusTrain.Engine.Rendering;
 
 namespace BusTrain.Content.Buses;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using BusTrain.Engine.Mathematics;
-using BusTrain.Engine.Rendering;
 
-namespace BusTrain.Content.Meshes;
+namespace BusTrain.Engine.Rendering;
 
 /// <summary>
 /// Builds flat-shaded, vertex-coloured low-poly meshes from primitives. Every face gets its own vertices so

@@ -1,20 +1,20 @@
 using System.Numerics;
-using BusTrain.Content;
-using BusTrain.Content.Meshes;
+using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
 
-namespace BusTrain.Game.Tests.Content;
+namespace BusTrain.Engine.Tests.Rendering;
 
 public sealed class MeshBuilderTests
 {
     private static readonly Vector3 Center = new(1f, 2f, -3f);
+    private static readonly Color32 Red = new(232, 60, 52);
 
     public static TheoryData<string> Solids => new() { "box", "chamfer", "cylinder", "cone", "frustum", "ball", "prism", "placed" };
 
     private static Mesh Build(string solid)
     {
         var b = new MeshBuilder();
-        var c = Palette.Red;
+        var c = Red;
         switch (solid)
         {
             case "box": b.Box(Center, new Vector3(2f, 1f, 3f), c); break;
@@ -58,8 +58,8 @@ public sealed class MeshBuilderTests
     [Fact]
     public void A_zero_chamfer_box_is_six_quads_and_the_chamfer_never_passes_the_half_size()
     {
-        Assert.Equal(12, new MeshBuilder().Box(Vector3.Zero, Vector3.One, Palette.Red).Build("b").TriangleCount);
-        var thin = new MeshBuilder().ChamferBox(Vector3.Zero, new Vector3(2f, 0.1f, 2f), 5f, Palette.Red).Build("t");
+        Assert.Equal(12, new MeshBuilder().Box(Vector3.Zero, Vector3.One, Red).Build("b").TriangleCount);
+        var thin = new MeshBuilder().ChamferBox(Vector3.Zero, new Vector3(2f, 0.1f, 2f), 5f, Red).Build("t");
         Assert.InRange(thin.Bounds.Max.Y - thin.Bounds.Min.Y, 0.0999f, 0.1001f);
         Assert.InRange(thin.Bounds.Max.X, 0.999f, 1.001f);
     }
