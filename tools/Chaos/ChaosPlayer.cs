@@ -172,9 +172,9 @@ public sealed class ChaosPlayer(ChaosRun run)
     /// <summary>Starts or stops the probe's server; the game notices at its next probe, up to 10 s later.</summary>
     private void SwitchNetwork()
     {
-        if (run.Server.IsOnline) run.Server.Stop();
+        if (run.Server.IsListening) run.Server.Stop();
         else run.Server.Start();
-        run.Note(run.Server.IsOnline ? "network back" : "network gone");
+        run.Note(run.Server.IsListening ? "network back" : "network gone");
         run.Step();
     }
 

@@ -1,5 +1,6 @@
 using BusTrain.Engine;
 using BusTrain.Engine.Input;
+using BusTrain.TestSupport;
 
 namespace BusTrain.Chaos;
 
@@ -26,7 +27,6 @@ public sealed class ChaosRun : IDisposable
         Seed = seed;
         Random = new Random(seed);
         Directory.CreateDirectory(_root);
-        Server.Start();
         Note(DataFolderSetup.WriteFirstSave(_root, Random));
         Note(DataFolderSetup.WriteParameters(_root, Random));
         _session = NewSession();
@@ -37,7 +37,12 @@ public sealed class ChaosRun : IDisposable
 
     public Random Random { get; }
 
-    public ProbeServer Server { get; } = new();
+    /// <summary>
+    /// The connectivity probe's host: "204 No Content" with the current "Date"; stopped, it refuses probes as
+    /// when offline.
+    /// </summary>
+    public LoopbackHttpServer Server { get; } =
+        new(_ => new Reply(204, [], new Dictionary<string, string> { ["Date"] = DateTime.UtcNow.ToString("R") }));
 
     public World World => _session.World;
 
@@ -110,7 +115,7 @@ public sealed class ChaosRun : IDisposable
 
     private GameSession NewSession()
     {
-        Note(DataFolderSetup.WriteSettings(_root, Server.Url, Random));
+        Note(DataFolderSetup.WriteSettings(_root, Server.Url("/generate_204"), Random));
         return new GameSession(_root, Random.Next(), _echoLog);
     }
 }

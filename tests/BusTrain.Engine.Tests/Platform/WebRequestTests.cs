@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace BusTrain.Engine.Tests.Platform;
 
 public class WebRequestTests
@@ -7,12 +5,8 @@ public class WebRequestTests
     [Fact]
     public void A_response_reaches_the_game_thread_between_frames_with_its_headers_and_body()
     {
-        using var server = new LoopbackServer(async ctx =>
-        {
-            ctx.Response.Headers["Date"] = "Wed, 23 Dec 2026 10:00:00 GMT";
-            var body = Encoding.UTF8.GetBytes("key,English\nhello,Hello");
-            await ctx.Response.OutputStream.WriteAsync(body);
-        });
+        using var server = new LoopbackHttpServer(_ => Reply.Text("key,English\nhello,Hello",
+            headers: new Dictionary<string, string> { ["Date"] = "Wed, 23 Dec 2026 10:00:00 GMT" }));
         using var world = new World();
         var request = world.Web.Get(server.Url("/sheet"));
         Thread.Sleep(500);
@@ -28,11 +22,8 @@ public class WebRequestTests
     [Fact]
     public void Failures_set_the_error_text()
     {
-        using var server = new LoopbackServer(async ctx =>
-        {
-            if (ctx.Request.Url!.AbsolutePath == "/slow") await Task.Delay(3000);
-            ctx.Response.StatusCode = 404;
-        });
+        using var server = new LoopbackHttpServer(target =>
+            Reply.Text("", 404, delay: target == "/slow" ? TimeSpan.FromSeconds(3) : TimeSpan.Zero));
         using var world = new World();
         world.Web.Timeout = TimeSpan.FromMilliseconds(300);
         var missing = world.Web.Get(server.Url("/missing"));

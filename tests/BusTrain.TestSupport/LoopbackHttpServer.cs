@@ -2,42 +2,33 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace BusTrain.Game.Tests.Support;
-
-/// <summary>How a reply's body is delimited: by its length, in chunks, or by closing the connection.</summary>
-internal enum BodyFraming { ContentLength, Chunked, CloseDelimited }
-
-/// <summary>
-/// An answer of <see cref="LoopbackHttpServer"/>: exactly these headers, no others besides the framing. A
-/// chunked or close-delimited body is sent <see cref="Repeat"/> times, so a test can play an endless host.
-/// </summary>
-internal sealed record Reply(int Status, byte[] Body, IReadOnlyDictionary<string, string>? Headers = null, TimeSpan Delay = default,
-    BodyFraming Framing = BodyFraming.ContentLength, int Repeat = 1)
-{
-    public static Reply Text(string body, int status = 200, IReadOnlyDictionary<string, string>? headers = null, TimeSpan delay = default) =>
-        new(status, Encoding.UTF8.GetBytes(body), headers, delay);
-}
+namespace BusTrain.TestSupport;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 with a free port that answers each request with the reply chosen
 /// for its target (path and query). It writes only the headers it is given, so a test controls "Date".
+/// <see cref="Stop"/> closes the port, so requests are refused as when offline, and <see cref="Start"/>
+/// listens on the same port again, so an address handed out earlier keeps working.
 /// </summary>
-internal sealed class LoopbackHttpServer : IDisposable
+public sealed class LoopbackHttpServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly Func<string, Reply> _reply;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<string> _targets = new();
+    private TcpListener? _listener;
 
     public LoopbackHttpServer(Func<string, Reply> reply)
     {
         _reply = reply;
-        _listener.Start();
-        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _ = Task.Run(AcceptLoop);
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        Listen(listener);
     }
 
     public int Port { get; }
+
+    public bool IsListening => _listener is not null;
 
     public string BaseAddress => $"http://127.0.0.1:{Port}";
 
@@ -54,18 +45,43 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     private long _bodyBytesSent;
 
+    /// <summary>Listens again on <see cref="Port"/> after <see cref="Stop"/>.</summary>
+    public void Start()
+    {
+        ObjectDisposedException.ThrowIf(_stop.IsCancellationRequested, this);
+        if (_listener is not null) return;
+        var listener = new TcpListener(IPAddress.Loopback, Port);
+        // Connections this server closed linger on the port for a while; they must not block the restart.
+        listener.Server.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+        listener.Start();
+        Listen(listener);
+    }
+
+    /// <summary>Closes the port, so new requests are refused; replies under way still finish.</summary>
+    public void Stop()
+    {
+        _listener?.Stop();
+        _listener = null;
+    }
+
     public void Dispose()
     {
         _stop.Cancel();
-        _listener.Stop();
+        Stop();
     }
 
-    private async Task AcceptLoop()
+    private void Listen(TcpListener listener)
+    {
+        _listener = listener;
+        _ = Task.Run(() => AcceptLoop(listener));
+    }
+
+    private async Task AcceptLoop(TcpListener listener)
     {
         while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
-            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            try { client = await listener.AcceptTcpClientAsync(_stop.Token); }
             catch (Exception) { return; }
             _ = Task.Run(() => Serve(client));
         }
@@ -83,7 +99,7 @@ internal sealed class LoopbackHttpServer : IDisposable
                 lock (_targets) _targets.Add(target);
                 var reply = _reply(target);
                 if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, _stop.Token);
-                var head = new StringBuilder($"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Error")}\r\n");
+                var head = new StringBuilder($"HTTP/1.1 {reply.Status} {ReasonPhrase(reply.Status)}\r\n");
                 foreach (var (name, value) in reply.Headers ?? new Dictionary<string, string>()) head.Append($"{name}: {value}\r\n");
                 head.Append(reply.Framing switch
                 {
@@ -117,6 +133,13 @@ internal sealed class LoopbackHttpServer : IDisposable
         }
         if (reply.Framing == BodyFraming.Chunked) await stream.WriteAsync("0\r\n\r\n"u8.ToArray());
     }
+
+    private static string ReasonPhrase(int status) => status switch
+    {
+        200 => "OK",
+        204 => "No Content",
+        _ => "Error",
+    };
 
     private static async Task<string?> ReadTarget(NetworkStream stream)
     {
