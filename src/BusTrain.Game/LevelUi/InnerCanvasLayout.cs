@@ -34,7 +34,7 @@ public static class InnerCanvasLayout
 
     public static InnerCanvas Build(World world)
     {
-        HudIcons.Paint(world.Rendering.Sprites);
+        UiIcons.PaintAll(world.Rendering.Sprites);
         var canvas = world.CreateCanvas(ObjectName);
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
         canvas.MatchWidthOrHeight = 1f;
@@ -54,7 +54,7 @@ public static class InnerCanvasLayout
 
         ExitWindow(world, root, ui);
         // Over the exit window's shade, so the same button closes the window again.
-        ui._exitButton = RoundButton(world, "ExitButton", root, TopRight, new Vector2(-(Margin + 64f), Margin + 64f), 128f, HudIcons.Pause);
+        ui._exitButton = RoundButton(world, "ExitButton", root, TopRight, new Vector2(-(Margin + 64f), Margin + 64f), 128f, UiIcons.Pause);
         GameOverWindow(world, root, ui);
         ConfirmWindow(world, root, ui);
         Hider(world, root, ui);
@@ -68,7 +68,7 @@ public static class InnerCanvasLayout
     {
         var pill = Panel(world, "Passengers", root, TopLeft, new Vector2(Margin + 220f, Margin + 72f), new Vector2(440f, 144f), Pill, 72f);
         var badge = Panel(world, "PassengersBadge", pill.Transform, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(116f), Blue, 58f);
-        Icon(world, "PassengersIcon", badge.Transform, Centre, Vector2.Zero, 84f, HudIcons.Passenger);
+        Icon(world, "PassengersIcon", badge.Transform, Centre, Vector2.Zero, 84f, UiIcons.Passenger);
         ui._passengersTitle = Text(world, "PassengersTitle", pill.Transform, new Vector2(0f, 0.5f), new Vector2(290f, -38f), new Vector2(280f, 40f), 30f, Faint);
         ui._passengersCount = Text(world, "PassengersCount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(290f, 16f), new Vector2(280f, 84f), 72f, Color.White, Ink);
     }
@@ -87,7 +87,7 @@ public static class InnerCanvasLayout
         line.GameObject.AddComponent(new Image { Color = Gold, CornerRadius = 17f, RaycastTarget = false });
         ui._jumpLine = line;
         var badge = Panel(world, "JumpBadge", bar.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(78f), Orange, 39f);
-        Icon(world, "JumpBadgeIcon", badge.Transform, Centre, Vector2.Zero, 58f, HudIcons.Jump);
+        Icon(world, "JumpBadgeIcon", badge.Transform, Centre, Vector2.Zero, 58f, UiIcons.Jump);
     }
 
     private static void ExitWindow(World world, Transform root, InnerCanvas ui)
@@ -96,7 +96,7 @@ public static class InnerCanvasLayout
         var frame = Window(world, "ExitPanel", window.Transform, new Vector2(880f, 640f), out var ribbon);
         ui._exitQuestion = Title(world, ribbon);
         ui._exitCancelButton = Button(world, "ExitCancelButton", frame.Transform, TopCentre, new Vector2(0f, 220f), new Vector2(600f, 140f), Green,
-            out ui._exitCancelButtonTitle, HudIcons.Play, BackSound);
+            out ui._exitCancelButtonTitle, UiIcons.Play, BackSound);
         ui._exitRetryButton = Button(world, "ExitRetryButton", frame.Transform, TopCentre, new Vector2(0f, 380f), new Vector2(600f, 120f), Orange,
             out ui._exitRetryButtonTitle);
         ui._exitApplyButton = Button(world, "ExitApplyButton", frame.Transform, TopCentre, new Vector2(0f, 525f), new Vector2(600f, 120f), Blue,
@@ -114,11 +114,11 @@ public static class InnerCanvasLayout
         ui._gameOverInnerWindowWithAdsButtonHeight = GameOverWithAdsHeight;
 
         var plate = Panel(world, "RewardPlate", frame.Transform, TopCentre, new Vector2(0f, 250f), new Vector2(820f, 190f), Plate, 40f);
-        Icon(world, "TicketsIcon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(130f, 0f), 170f, HudIcons.Ticket);
+        Icon(world, "TicketsIcon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(130f, 0f), 170f, UiIcons.Ticket);
         ui._gameOverTicketsCountLabel = Text(world, "TicketsCount", plate.Transform, new Vector2(0f, 0.5f), new Vector2(360f, 0f), new Vector2(300f, 150f), 120f,
             Color.White, Ink);
         var token = Element(world, "TokenGroup", plate.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 160f));
-        Icon(world, "TokenIcon", token.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 130f, HudIcons.Token);
+        Icon(world, "TokenIcon", token.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 130f, UiIcons.Token);
         Text(world, "TokenCount", token.Transform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(120f, 120f), 90f, Color.White, Ink).Text = "+1";
         ui._tokenGroup = token.GameObject;
 
@@ -127,7 +127,7 @@ public static class InnerCanvasLayout
         ui._gameOverRetryButton = Button(world, "GameOverRetryButton", frame.Transform, TopCentre, new Vector2(205f, 460f), new Vector2(390f, 130f), Green,
             out ui._gameOverRetryButtonTitle);
         ui._gameOverContinueButton = Button(world, "GameOverContinueButton", frame.Transform, TopCentre, new Vector2(0f, 630f), new Vector2(800f, 140f), Orange,
-            out ui._gameOverContinueButtonTitle, HudIcons.Play);
+            out ui._gameOverContinueButtonTitle, UiIcons.Play);
         ScreenshotIcons.Paint(world.Rendering.Sprites);
         ui._screenshotButton = RoundButton(world, "ScreenshotButton", frame.Transform, TopRight, new Vector2(-20f, 20f), 110f, ScreenshotIcons.Shoot);
         ui._gameOverWindow = window.GameObject;
@@ -137,13 +137,13 @@ public static class InnerCanvasLayout
     {
         var window = WindowRoot(world, "ConfirmShowAdWindow", root);
         var frame = Window(world, "ConfirmPanel", window.Transform, new Vector2(860f, 500f), out var ribbon);
-        Icon(world, "ConfirmIcon", ribbon.Transform, Centre, Vector2.Zero, 90f, HudIcons.Play);
+        Icon(world, "ConfirmIcon", ribbon.Transform, Centre, Vector2.Zero, 90f, UiIcons.Play);
         var question = Text(world, "ConfirmQuestion", frame.Transform, TopCentre, new Vector2(0f, 200f), new Vector2(740f, 170f), 52f, Ink);
         ui._confirmShowAdWindowTitle = question;
         ui._confirmShowAdCancel = Button(world, "ConfirmCancelButton", frame.Transform, TopCentre, new Vector2(-195f, 390f), new Vector2(350f, 124f), Blue,
             out ui._confirmShowAdWindowCancelButtonTitle, sound: BackSound);
         ui._confirmShowAdApply = Button(world, "ConfirmApplyButton", frame.Transform, TopCentre, new Vector2(195f, 390f), new Vector2(350f, 124f), Green,
-            out ui._confirmShowAdWindowApplyButtonTitle, HudIcons.Play);
+            out ui._confirmShowAdWindowApplyButtonTitle, UiIcons.Play);
         ui._confirmShowAdWindow = window.GameObject;
     }
 

@@ -137,7 +137,7 @@ public static class LevelUiKit
             HighlightedColor = Color.White,
             PressedColor = new Color(0.8f, 0.8f, 0.8f),
         });
-        root.GameObject.AddComponent(new ButtonPress(face.RectTransform, BaseDrop));
+        root.GameObject.AddComponent(new PressEffect(PressEffect.LevelHover, PressEffect.LevelPress, face.RectTransform, BaseDrop));
         return root.GameObject.AddComponent(new AudioTextButton(caption, sound, button));
     }
 
@@ -156,7 +156,7 @@ public static class LevelUiKit
             HighlightedColor = Color.White,
             PressedColor = new Color(0.7f, 0.7f, 0.7f),
         });
-        disc.GameObject.AddComponent(new ButtonPress(null, 0f));
+        disc.GameObject.AddComponent(new PressEffect(PressEffect.LevelHover, PressEffect.LevelPress));
         return disc.GameObject.AddComponent(new AudioButton(BackSound, button));
     }
 }

@@ -98,7 +98,7 @@ public static class ScreenshotModeLayout
         {
             NormalColor = new Color(0.92f, 0.92f, 0.92f), HighlightedColor = Color.White, PressedColor = new Color(0.75f, 0.75f, 0.75f),
         });
-        image.GameObject.AddComponent(new ButtonPress(null, 0f));
+        image.GameObject.AddComponent(new PressEffect(PressEffect.LevelHover, PressEffect.LevelPress));
         return image.GameObject.AddComponent(new ImageAudioButton(image, sound, button));
     }
 

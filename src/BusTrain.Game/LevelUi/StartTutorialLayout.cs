@@ -5,6 +5,7 @@ using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Tweening;
 using BusTrain.Engine.Ui;
 using BusTrain.Level;
+using BusTrain.Ui;
 using static BusTrain.LevelUi.LevelUiKit;
 
 namespace BusTrain.LevelUi;
@@ -50,7 +51,7 @@ public static class StartTutorialLayout
         var joystick = Joystick(world, steer);
         var stops = Step(world, root, "StepStops");
         Ring(world, stops, TopLeft, new Vector2(268f, 120f), new Vector2(480f, 184f));
-        Badge(world, stops, new Vector2(0f, -300f), HudIcons.Passenger);
+        Badge(world, stops, new Vector2(0f, -300f), UiIcons.Passenger);
         var deliver = Step(world, root, "StepDeliver");
         Badge(world, deliver, new Vector2(0f, -300f), DrivingControlsLayout.RightSprite);
         var jump = Step(world, root, "StepJump");

@@ -35,10 +35,10 @@ public sealed class ChooseContolTypeWindow : Component
     {
         _globalDirector = GlobalDirector.Instance;
         _joystickButton = Choice("JoystickButton", 60f, out _joystickButtonRectangle, out _joystickTitle, out _chooseJoystickTitle);
-        Icon(World, "JoystickIcon", _joystickButton.Transform, MenuSprites.Controls, new Vector2(0.5f), new Vector2(0f, -40f), 190f);
+        Icon(World, "JoystickIcon", _joystickButton.Transform, UiIcons.Controls, new Vector2(0.5f), new Vector2(0f, -40f), 190f);
         _buttonsButton = Choice("ButtonsButton", 470f, out _buttonsButtonRectangle, out _buttonsTitle, out _chooseButtonsTitle);
-        Icon(World, "ButtonsLeftIcon", _buttonsButton.Transform, MenuSprites.ArrowLeft, new Vector2(0.5f), new Vector2(-70f, -40f), 150f);
-        Icon(World, "ButtonsRightIcon", _buttonsButton.Transform, MenuSprites.ArrowRight, new Vector2(0.5f), new Vector2(70f, -40f), 150f);
+        Icon(World, "ButtonsLeftIcon", _buttonsButton.Transform, UiIcons.ArrowLeft, new Vector2(0.5f), new Vector2(-70f, -40f), 150f);
+        Icon(World, "ButtonsRightIcon", _buttonsButton.Transform, UiIcons.ArrowRight, new Vector2(0.5f), new Vector2(70f, -40f), 150f);
     }
 
     protected override void OnEnable()

@@ -3,6 +3,7 @@ using System.Numerics;
 using BusTrain.Engine;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
+using BusTrain.Ui;
 using static BusTrain.Menu.MenuWidgets;
 
 namespace BusTrain.Menu;
@@ -34,7 +35,7 @@ public sealed class DailyBonusItem : Component
         {
             _header = header.GameObject,
             _dayTitle = Text(world, name + "Title", cell.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(Width - 16f, 46f), 32f, Yellow),
-            _icon = Icon(world, name + "Icon", cell.Transform, MenuSprites.Ticket, new Vector2(0.5f), new Vector2(0f, 4f), 96f),
+            _icon = Icon(world, name + "Icon", cell.Transform, UiIcons.Ticket, new Vector2(0.5f), new Vector2(0f, 4f), 96f),
             _count = Text(world, name + "Count", cell.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(Width - 16f, 56f), 44f),
         });
         item._dayTitle.RectTransform.Pivot = new Vector2(0.5f, 0f);

@@ -81,8 +81,8 @@ public sealed class DailyBonusWindow : Component
         _description = Text(World, "DailyBonusDescription", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(1500f, 130f), 42f);
         _description.RectTransform.Pivot = new Vector2(0.5f, 0f);
         _description.Wrap = true;
-        _ticketsSprites = [Sized(MenuSprites.Ticket, 84f), Sized(MenuSprites.Ticket, 108f), Sized(MenuSprites.Ticket, 132f)];
-        _goldSprites = [Sized(MenuSprites.Token, 76f), Sized(MenuSprites.Token, 100f), Sized(MenuSprites.Token, 124f)];
+        _ticketsSprites = [Sized(UiIcons.Ticket, 84f), Sized(UiIcons.Ticket, 108f), Sized(UiIcons.Ticket, 132f)];
+        _goldSprites = [Sized(UiIcons.Token, 76f), Sized(UiIcons.Token, 100f), Sized(UiIcons.Token, 124f)];
         for (var i = 0; i < DailyBonusController.CycleLength; i++)
         {
             var x = (i - (DailyBonusController.CycleLength - 1) / 2f) * (DailyBonusItem.Width + 24f);

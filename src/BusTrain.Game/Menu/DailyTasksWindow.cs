@@ -50,7 +50,7 @@ public sealed class DailyTasksWindow : Component
         var adsElement = Element(World, "DailyTasksAdsButton", _mainTaskItem.Transform, Vector2.One, new Vector2(-24f, -14f), new Vector2(160f, 52f),
             Vector2.One);
         ChunkyButton(World, adsElement, Blue, 20f);
-        Icon(World, "DailyTasksAdsIcon", adsElement.Transform, MenuSprites.Play, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 40f);
+        Icon(World, "DailyTasksAdsIcon", adsElement.Transform, UiIcons.Play, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 40f);
         var adsCaption = Caption(World, adsElement.Transform, "DailyTasksAdsCaption", 36f);
         adsCaption.RectTransform.OffsetMin = new Vector2(50f, 0f);
         adsCaption.Text = "x2";
@@ -68,8 +68,8 @@ public sealed class DailyTasksWindow : Component
         _content.GameObject.AddComponent(new ContentSizeFit { VerticalFit = FitMode.PreferredSize });
         view.GameObject.AddComponent(new ScrollList { Content = _content, Horizontal = false });
 
-        (_noInternetGroup, _noInternetTitle) = Notice("DailyTasksNoInternet", MenuSprites.Tasks, Grey);
-        (_completelyGroup, _completelyTitle) = Notice("DailyTasksCompletely", MenuSprites.Check, Green);
+        (_noInternetGroup, _noInternetTitle) = Notice("DailyTasksNoInternet", UiIcons.Tasks, Grey);
+        (_completelyGroup, _completelyTitle) = Notice("DailyTasksCompletely", UiIcons.Check, Green);
     }
 
     protected override void Awake()

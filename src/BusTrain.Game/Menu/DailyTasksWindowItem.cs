@@ -88,8 +88,8 @@ public sealed class DailyTasksWindowItem : Component
             alignment: Alignment.Left);
         if (light) _progressCount.ShadowColor = null;
 
-        (_tokensCurrencyImage, _tokensCurrencyCount) = Reward("Tokens", MenuSprites.Token, ink, light);
-        (_ticketsCurrencyImage, _ticketsCurrencyCount) = Reward("Tickets", MenuSprites.Ticket, ink, light);
+        (_tokensCurrencyImage, _tokensCurrencyCount) = Reward("Tokens", UiIcons.Token, ink, light);
+        (_ticketsCurrencyImage, _ticketsCurrencyCount) = Reward("Tickets", UiIcons.Ticket, ink, light);
 
         // The main row keeps room below its take button for the video button.
         var take = Element(World, Name + "Take", root, new Vector2(1f, 0f), new Vector2(-24f, light ? 14f : 20f), new Vector2(160f, light ? 52f : 100f),
@@ -106,7 +106,7 @@ public sealed class DailyTasksWindowItem : Component
         // On the take button's top left corner, inside the row so the list's mask keeps it.
         var tick = Element(World, Name + "Completely", root, new Vector2(1f, 0f), new Vector2(-184f, light ? 16f : 22f), new Vector2(48f), new Vector2(0.5f));
         Panel(tick, Green, 24f);
-        Icon(World, Name + "CompletelyIcon", tick.Transform, MenuSprites.Check, new Vector2(0.5f), Vector2.Zero, 38f);
+        Icon(World, Name + "CompletelyIcon", tick.Transform, UiIcons.Check, new Vector2(0.5f), Vector2.Zero, 38f);
         _completelyIcon = tick.GameObject;
     }
 

@@ -36,10 +36,10 @@ public sealed partial class MainMenuCanvas
 
     private void Build()
     {
-        MenuSprites.PaintAll(World.Rendering.Sprites);
+        UiIcons.PaintAll(World.Rendering.Sprites);
         var canvas = GameObject.AddComponent(new Canvas());
         canvas.MatchWidthOrHeight = 1f;
-        _currencySprites = [MenuSprites.Of(MenuSprites.Ticket), MenuSprites.Of(MenuSprites.Token)];
+        _currencySprites = [UiIcons.Of(UiIcons.Ticket), UiIcons.Of(UiIcons.Token)];
 
         var hud = Stretched(World, "LeftButtonsGroup", Transform);
         _leftButtonsGroup = hud.GameObject.AddComponent(new FadeGroup());
@@ -72,13 +72,13 @@ public sealed partial class MainMenuCanvas
 
     private void BuildTopBar(Transform hud)
     {
-        _exitButton = IconButton(World, "ExitButton", hud, TopLeft, new Vector2(40f, 36f), 96f, Red, MenuSprites.Power);
-        _settingsButton = IconButton(World, "SettingsButton", hud, TopLeft, new Vector2(176f, 36f), 96f, Blue, MenuSprites.Gear);
-        _chooseControlTypeButton = IconButton(World, "ChooseControlTypeButton", hud, TopLeft, new Vector2(292f, 36f), 96f, Blue, MenuSprites.Controls);
-        _dailyTasksButton = IconButton(World, "DailyTasksButton", hud, TopLeft, new Vector2(408f, 36f), 96f, Blue, MenuSprites.Tasks);
-        _statisticsButton = IconButton(World, "StatisticsButton", hud, TopLeft, new Vector2(524f, 36f), 96f, Blue, MenuSprites.Stats);
-        _ticketsCount = Counter("TicketsCounter", hud, new Vector2(-40f, 36f), MenuSprites.Ticket);
-        _goldCount = Counter("TokensCounter", hud, new Vector2(-40f, 132f), MenuSprites.Token);
+        _exitButton = IconButton(World, "ExitButton", hud, TopLeft, new Vector2(40f, 36f), 96f, Red, UiIcons.Power);
+        _settingsButton = IconButton(World, "SettingsButton", hud, TopLeft, new Vector2(176f, 36f), 96f, Blue, UiIcons.Gear);
+        _chooseControlTypeButton = IconButton(World, "ChooseControlTypeButton", hud, TopLeft, new Vector2(292f, 36f), 96f, Blue, UiIcons.Controls);
+        _dailyTasksButton = IconButton(World, "DailyTasksButton", hud, TopLeft, new Vector2(408f, 36f), 96f, Blue, UiIcons.Tasks);
+        _statisticsButton = IconButton(World, "StatisticsButton", hud, TopLeft, new Vector2(524f, 36f), 96f, Blue, UiIcons.Stats);
+        _ticketsCount = Counter("TicketsCounter", hud, new Vector2(-40f, 36f), UiIcons.Ticket);
+        _goldCount = Counter("TokensCounter", hud, new Vector2(-40f, 132f), UiIcons.Token);
     }
 
     /// <summary>A balance: a pill, its icon poking out on the left, that grows leftwards with its number.</summary>
@@ -124,8 +124,8 @@ public sealed partial class MainMenuCanvas
         CardPanel(World, card, Card, 34f);
         Translated(Text(World, name + "Caption", card.Transform, TopLeft, new Vector2(32f, 16f), new Vector2(ColumnWidth - 64f, 44f), 32f, Yellow,
             alignment: Alignment.Left), captionKey);
-        var left = IconButton(World, name + "Left", card.Transform, TopLeft, new Vector2(24f, 64f), 96f, Yellow, MenuSprites.ArrowLeft, Navy);
-        var right = IconButton(World, name + "Right", card.Transform, TopRight, new Vector2(-24f, 64f), 96f, Yellow, MenuSprites.ArrowRight, Navy);
+        var left = IconButton(World, name + "Left", card.Transform, TopLeft, new Vector2(24f, 64f), 96f, Yellow, UiIcons.ArrowLeft, Navy);
+        var right = IconButton(World, name + "Right", card.Transform, TopRight, new Vector2(-24f, 64f), 96f, Yellow, UiIcons.ArrowRight, Navy);
         var title = Text(World, name + "Title", card.Transform, TopLeft, new Vector2(132f, 62f), new Vector2(ColumnWidth - 264f, 100f), 52f);
         title.AutoSize = true;
         title.MinFontSize = 30f;
@@ -138,24 +138,24 @@ public sealed partial class MainMenuCanvas
     {
         var badge = Element(World, name, card, TopRight, new Vector2(-26f, 14f), new Vector2(44f));
         Panel(badge, Red, 22f);
-        Icon(World, name + "Icon", badge.Transform, MenuSprites.Lock, Middle, Vector2.Zero, 36f);
+        Icon(World, name + "Icon", badge.Transform, UiIcons.Lock, Middle, Vector2.Zero, 36f);
         return badge.GameObject;
     }
 
     private BuyButton Buy(string name, Transform card)
     {
         // Beside its row, over the scenery, where it catches the eye.
-        var element = Element(World, name, card, new Vector2(1f, 0f), new Vector2(24f + 130f, 112f), MenuSprites.BuyFaceSize * 0.8f, new Vector2(0.5f));
-        var face = element.GameObject.AddComponent(new Image { Sprite = new Sprite(MenuSprites.BuyFace, MenuSprites.BuyFaceSize) });
+        var element = Element(World, name, card, new Vector2(1f, 0f), new Vector2(24f + 130f, 112f), UiIcons.BuyFaceSize * 0.8f, new Vector2(0.5f));
+        var face = element.GameObject.AddComponent(new Image { Sprite = new Sprite(UiIcons.BuyFace, UiIcons.BuyFaceSize) });
         var button = element.GameObject.AddComponent(new Button
         {
             TargetGraphic = face, NormalColor = new Color(0.94f, 0.94f, 0.94f), HighlightedColor = Color.White, PressedColor = new Color(0.78f, 0.78f, 0.78f),
         });
-        element.GameObject.AddComponent(new ButtonJuice(button));
+        element.GameObject.AddComponent(new PressEffect(PressEffect.MenuHover, PressEffect.MenuPress));
         var price = Text(World, name + "Price", element.Transform, Middle, new Vector2(-28f, -4f), new Vector2(150f, 70f), 42f, alignment: Alignment.Right);
-        var tickets = Icon(World, name + "Tickets", element.Transform, MenuSprites.Ticket, Middle, new Vector2(88f, -4f), 60f);
-        var token = Icon(World, name + "Token", element.Transform, MenuSprites.Token, Middle, new Vector2(88f, -4f), 54f);
-        var lockIcon = Icon(World, name + "Lock", element.Transform, MenuSprites.Lock, new Vector2(0f, 0.5f), new Vector2(18f, -4f), 44f);
+        var tickets = Icon(World, name + "Tickets", element.Transform, UiIcons.Ticket, Middle, new Vector2(88f, -4f), 60f);
+        var token = Icon(World, name + "Token", element.Transform, UiIcons.Token, Middle, new Vector2(88f, -4f), 54f);
+        var lockIcon = Icon(World, name + "Lock", element.Transform, UiIcons.Lock, new Vector2(0f, 0.5f), new Vector2(18f, -4f), 44f);
         lockIcon.RectTransform.Pivot = new Vector2(0f, 0.5f);
         var sale = Element(World, name + "Sale", element.Transform, TopRight, new Vector2(34f, -22f), new Vector2(100f, 48f));
         Panel(sale, Red, 24f);
@@ -179,7 +179,7 @@ public sealed partial class MainMenuCanvas
         _startTitle.AutoSize = true;
         _startTitle.MinFontSize = 36f;
         _startTitle.MaxFontSize = 70f;
-        Icon(World, "PlayIcon", _playButton.Transform, MenuSprites.Play, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 90f).RectTransform.Pivot =
+        Icon(World, "PlayIcon", _playButton.Transform, UiIcons.Play, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 90f).RectTransform.Pivot =
             new Vector2(0f, 0.5f);
         _updateText = Text(World, "UpdateText", hud, corner, new Vector2(-280f, -270f), new Vector2(520f, 60f), 38f, Yellow);
         _updateText.RectTransform.Pivot = Middle;
@@ -196,7 +196,7 @@ public sealed partial class MainMenuCanvas
         CardPanel(World, window, Solid, 40f).RaycastTarget = true;
         var title = Translated(Text(World, name + "Title", window.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 80f), 56f,
             Yellow), titleKey);
-        var close = IconButton(World, name + "Close", window.Transform, TopRight, new Vector2(30f, -30f), 84f, Red, MenuSprites.Close);
+        var close = IconButton(World, name + "Close", window.Transform, TopRight, new Vector2(30f, -30f), 84f, Red, UiIcons.Close);
         close.AddListener(() => SwitchWindow(window.GameObject));
         window.GameObject.AddComponent(new SoundActivator(SoundNames.WindowOpen));
         // Hidden before the window's part is added, so that part wakes on the first showing.
@@ -223,7 +223,7 @@ public sealed partial class MainMenuCanvas
         var card = Modal("ConfirmWindow", new Vector2(760f, 420f));
         _confirmWindow = card.Parent!.GameObject;
         _confirmTitle = Text(World, "ConfirmTitle", card.Transform, new Vector2(0.5f, 0f), new Vector2(-40f, 90f), new Vector2(560f, 110f), 60f);
-        _currencyImage = Icon(World, "ConfirmCurrency", card.Transform, MenuSprites.Ticket, new Vector2(0.5f, 0f), new Vector2(270f, 96f), 110f);
+        _currencyImage = Icon(World, "ConfirmCurrency", card.Transform, UiIcons.Ticket, new Vector2(0.5f, 0f), new Vector2(270f, 96f), 110f);
         _confirmCancelButton = TextButton(World, "ConfirmCancel", card.Transform, new Vector2(0.5f, 1f), new Vector2(-170f, -50f), new Vector2(300f, 120f),
             Red, 50f, out _confirmCancelButtonTitle);
         _confirmApplyButton = TextButton(World, "ConfirmApply", card.Transform, new Vector2(0.5f, 1f), new Vector2(170f, -50f), new Vector2(300f, 120f),
@@ -247,7 +247,7 @@ public sealed partial class MainMenuCanvas
     {
         var cover = Stretched(World, "StartLoadingScreen", Transform);
         _startLoadingScreen = cover.GameObject.AddComponent(new FadeGroup { Alpha = 0f });
-        cover.GameObject.AddComponent(new Image { Sprite = MenuSprites.Of(MenuSprites.Cover) });
+        cover.GameObject.AddComponent(new Image { Sprite = UiIcons.Of(UiIcons.Cover) });
         var title = Stretched(World, "LoadingScreenTitle", cover.Transform);
         _loadingScreenTitle = title.GameObject.AddComponent(new FadeGroup { Alpha = 0f });
         var logo = Text(World, "Logo", title.Transform, Middle, new Vector2(0f, -150f), new Vector2(1400f, 220f), 200f, Yellow);

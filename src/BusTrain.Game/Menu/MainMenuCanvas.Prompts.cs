@@ -45,7 +45,7 @@ public sealed partial class MainMenuCanvas
             out var apply);
         Translated(cancel, "mainMenu.RateUsCancel");
         Translated(apply, "mainMenu.RateUsApply");
-        _rateUsCloseButton = IconButton(World, "RateUsClose", card.Transform, TopRight, new Vector2(30f, -30f), 84f, Red, MenuSprites.Close);
+        _rateUsCloseButton = IconButton(World, "RateUsClose", card.Transform, TopRight, new Vector2(30f, -30f), 84f, Red, UiIcons.Close);
     }
 
     /// <summary>

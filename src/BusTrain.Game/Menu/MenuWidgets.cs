@@ -81,7 +81,7 @@ internal static class MenuWidgets
         var element = Element(world, name, parent, anchor, position, new Vector2(size));
         return element.GameObject.AddComponent(new Image
         {
-            Sprite = MenuSprites.Of(sprite), PreserveAspect = true, Color = color ?? Color.White, RaycastTarget = false,
+            Sprite = UiIcons.Of(sprite), PreserveAspect = true, Color = color ?? Color.White, RaycastTarget = false,
         });
     }
 
@@ -106,7 +106,7 @@ internal static class MenuWidgets
             HighlightedColor = Color.White,
             PressedColor = new Color(0.75f, 0.75f, 0.75f),
         });
-        element.GameObject.AddComponent(new ButtonJuice(button, focus.GameObject));
+        element.GameObject.AddComponent(new PressEffect(PressEffect.MenuHover, PressEffect.MenuPress, focusFrame: focus.GameObject));
         return (button, face);
     }
 

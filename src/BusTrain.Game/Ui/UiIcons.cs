@@ -3,29 +3,33 @@ using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Ui;
 
-namespace BusTrain.Menu;
+namespace BusTrain.Ui;
 
 /// <summary>
-/// The menu's icons, painted once into the world's sprite library from distance functions (edges smoothed
-/// over about a pixel). The line icons are white, for images to tint; the two currencies carry their colours.
+/// The game's icons, for the menu and the level alike, painted once into the world's sprite library from
+/// distance functions (edges smoothed over about a pixel). The line icons are white, for images to tint; the
+/// two currencies carry their colours, so a ticket looks the same on every screen.
 /// </summary>
-public static class MenuSprites
+public static class UiIcons
 {
-    public const string Ticket = "menu.ticket";
-    public const string Token = "menu.token";
-    public const string ArrowLeft = "menu.arrowLeft";
-    public const string ArrowRight = "menu.arrowRight";
-    public const string Lock = "menu.lock";
-    public const string Gear = "menu.gear";
-    public const string Stats = "menu.stats";
-    public const string Tasks = "menu.tasks";
-    public const string Controls = "menu.controls";
-    public const string Power = "menu.power";
-    public const string Play = "menu.play";
-    public const string Close = "menu.close";
-    public const string Check = "menu.check";
-    public const string BuyFace = "menu.buyFace";
-    public const string Cover = "menu.cover";
+    public const string Ticket = "ui.ticket";
+    public const string Token = "ui.token";
+    public const string ArrowLeft = "ui.arrowLeft";
+    public const string ArrowRight = "ui.arrowRight";
+    public const string Lock = "ui.lock";
+    public const string Gear = "ui.gear";
+    public const string Stats = "ui.stats";
+    public const string Tasks = "ui.tasks";
+    public const string Controls = "ui.controls";
+    public const string Power = "ui.power";
+    public const string Play = "ui.play";
+    public const string Close = "ui.close";
+    public const string Check = "ui.check";
+    public const string Passenger = "ui.passenger";
+    public const string Jump = "ui.jump";
+    public const string Pause = "ui.pause";
+    public const string BuyFace = "ui.buyFace";
+    public const string Cover = "ui.cover";
 
     /// <summary>Pixel size of <see cref="BuyFace"/>: the buy buttons are drawn at this size.</summary>
     public static readonly Vector2 BuyFaceSize = new(320f, 96f);
@@ -60,6 +64,9 @@ public static class MenuSprites
         sprites.Paint(BuyFace, (int)BuyFaceSize.X, (int)BuyFaceSize.Y, PaintBuyFace);
         Line(sprites, Close, (x, y) => MathF.Min(Segment(x, y, 0.25f, 0.25f, 0.75f, 0.75f), Segment(x, y, 0.75f, 0.25f, 0.25f, 0.75f)) - 0.07f);
         Line(sprites, Check, (x, y) => MathF.Min(Segment(x, y, 0.22f, 0.52f, 0.42f, 0.72f), Segment(x, y, 0.42f, 0.72f, 0.8f, 0.3f)) - 0.08f);
+        Line(sprites, Passenger, (x, y) => MathF.Min(Vector2.Distance(new(x, y), new(0.5f, 0.26f)) - 0.17f, RoundedBox(x - 0.5f, y - 0.74f, 0.3f, 0.22f, 0.14f)));
+        Line(sprites, Jump, (x, y) => MathF.Min(UpChevron(x, y, 0.36f), UpChevron(x, y, 0.62f)));
+        Line(sprites, Pause, (x, y) => MathF.Min(RoundedBox(x - 0.35f, y - 0.5f, 0.09f, 0.3f, 0.05f), RoundedBox(x - 0.65f, y - 0.5f, 0.09f, 0.3f, 0.05f)));
     }
 
     /// <summary>A white icon from a signed distance in sprite units (negative inside).</summary>
@@ -123,6 +130,14 @@ public static class MenuSprites
 
     private static float Chevron(float x, float y) =>
         MathF.Min(Segment(x, y, 0.36f, 0.2f, 0.66f, 0.5f), Segment(x, y, 0.66f, 0.5f, 0.36f, 0.8f)) - 0.075f;
+
+    /// <summary>An upward chevron whose tip sits at height <paramref name="top"/>.</summary>
+    private static float UpChevron(float x, float y, float top)
+    {
+        var d = MathF.Abs(x - 0.5f);
+        if (d > 0.3f) return 1f;
+        return MathF.Abs(y - (top + d * 0.9f) - 0.06f) - 0.06f;
+    }
 
     private static float LockShape(float x, float y)
     {
