@@ -212,6 +212,22 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>
+    /// Moves the focus along a list instead of across the screen: to the next or the previous navigable control
+    /// inside <paramref name="within"/>, in hierarchy order, wrapping round; from a focus outside it, to the first
+    /// or the last. For a window whose controls read as a list (a settings panel).
+    /// </summary>
+    public bool StepFocus(GameObject within, bool forward)
+    {
+        var controls = within.GetComponentsInChildren<Selectable>();
+        controls.RemoveAll(c => !IsNavigable(c));
+        var count = controls.Count;
+        if (count == 0) return false;
+        var at = Focused is { } focused ? controls.IndexOf(focused) : -1;
+        Focused = controls[at < 0 ? (forward ? 0 : count - 1) : (at + (forward ? 1 : count - 1)) % count];
+        return true;
+    }
+
     /// <summary>Confirms the focused control (clicks a button, flips a toggle, opens a drop-down).</summary>
     public bool Submit()
     {
