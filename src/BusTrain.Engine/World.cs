@@ -40,9 +40,9 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenManager(Log);
         Physics = new PhysicsWorld(Log, Lifecycle);
-        Ui = new UiSystem(Log);
-        Audio = new AudioSystem();
         Rendering = new RenderWorld();
+        Ui = new UiSystem(Log, new SceneRaycaster(Rendering, Physics));
+        Audio = new AudioSystem();
         _fixedUpdate = c => Lifecycle.Guard(c, "FixedUpdate", static x => x.FixedUpdate());
         _update = c => Lifecycle.Guard(c, "Update", static x => x.Update());
         _lateUpdate = c => Lifecycle.Guard(c, "LateUpdate", static x => x.LateUpdate());

@@ -12,7 +12,8 @@ namespace BusTrain.Engine.Ui;
 /// frame's input arrives and when the draw list is built, and on demand when an element's rectangle is read
 /// after a change. It also keeps the open input layers (<see cref="InputLayer"/>) and hands each frame's input to
 /// the topmost one as drawn: pointers then reach only that layer and what is drawn above it, and keyboard focus
-/// moves only among those controls.
+/// moves only among those controls. A press that no element takes, while no layer is open, goes to the 3D scene
+/// (see <see cref="SceneLayerMask"/>).
 /// </summary>
 public sealed class UiSystem
 {
@@ -20,6 +21,7 @@ public sealed class UiSystem
     private readonly List<Selectable> _selectables = new();
     private readonly CanvasLayout _layout = new();
     private readonly PointerRouter _router;
+    private readonly SceneRaycaster _scene;
     private readonly UiDrawList _drawList = new();
     private readonly List<GameObject> _layers = new();
     private InputSnapshot? _input;
@@ -32,7 +34,11 @@ public sealed class UiSystem
     private int _laidOutVersion = -1;
     private bool _layingOut;
 
-    public UiSystem(Log log) => _router = new PointerRouter(this, log);
+    internal UiSystem(Log log, SceneRaycaster scene)
+    {
+        _scene = scene;
+        _router = new PointerRouter(this, scene, log);
+    }
 
     /// <summary>Physical pixels per logical pixel of the display; set by the backend (2 on a high-density screen).</summary>
     public float DpiScale
@@ -61,6 +67,16 @@ public sealed class UiSystem
 
     /// <summary>How far, in pixels at DPI scale 1, a pointer moves before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>
+    /// The physics layers whose colliders take pointer presses in the 3D scene (all by default): a press that no
+    /// UI element takes is cast from the main camera, and the pointer-down handler of the first object hit gets it.
+    /// </summary>
+    public int SceneLayerMask
+    {
+        get => _scene.LayerMask;
+        set => _scene.LayerMask = value;
+    }
 
     /// <summary>Live canvases in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -196,6 +212,22 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>
+    /// Moves the focus along a list instead of across the screen: to the next or the previous navigable control
+    /// inside <paramref name="within"/>, in hierarchy order, wrapping round; from a focus outside it, to the first
+    /// or the last. For a window whose controls read as a list (a settings panel).
+    /// </summary>
+    public bool StepFocus(GameObject within, bool forward)
+    {
+        var controls = within.GetComponentsInChildren<Selectable>();
+        controls.RemoveAll(c => !IsNavigable(c));
+        var count = controls.Count;
+        if (count == 0) return false;
+        var at = Focused is { } focused ? controls.IndexOf(focused) : -1;
+        Focused = controls[at < 0 ? (forward ? 0 : count - 1) : (at + (forward ? 1 : count - 1)) % count];
+        return true;
+    }
+
     /// <summary>Confirms the focused control (clicks a button, flips a toggle, opens a drop-down).</summary>
     public bool Submit()
     {
@@ -215,7 +247,7 @@ public sealed class UiSystem
         _input = input;
         FindTopLayer();
         input.GiveTo(_topLayer);
-        _router.Process(_topLayer is null ? input : input.For(_topLayer));
+        _router.Process(_topLayer is null ? input : input.For(_topLayer), sceneTakesPresses: _topLayer is null);
     }
 
     internal void Register(Canvas canvas)

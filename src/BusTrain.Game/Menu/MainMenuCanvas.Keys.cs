@@ -50,23 +50,23 @@ public sealed partial class MainMenuCanvas
         else if (OpenPrompt() is { } prompt && layer.Transform.IsChildOf(prompt.Transform)) WindowKeys(layer);
     }
 
-    /// <summary>In a side window the arrows walk its working buttons in order, wrapping, and Enter presses the marked one.</summary>
+    /// <summary>
+    /// In a side window the arrows walk its working buttons in order, wrapping (up and left back, down and right
+    /// on), and Enter presses the marked one.
+    /// </summary>
     private void WindowKeys(GameObject window)
     {
-        var buttons = window.GetComponentsInChildren<Button>().Where(b => b.IsInteractable()).ToList();
-        if (buttons.Count == 0) return;
-        var at = World.Ui.Focused is Button focused ? buttons.IndexOf(focused) : -1;
-        if (Pressed(Key.Up, GamepadButton.DPadUp) || Pressed(Key.Left, GamepadButton.DPadLeft))
-            MarkInWindow(buttons[at <= 0 ? buttons.Count - 1 : at - 1]);
-        else if (Pressed(Key.Down, GamepadButton.DPadDown) || Pressed(Key.Right, GamepadButton.DPadRight))
-            MarkInWindow(buttons[(at + 1) % buttons.Count]);
-        else if (Pressed(Key.Enter, GamepadButton.South) && at >= 0) buttons[at].OnClick.Invoke();
+        var back = Pressed(Key.Up, GamepadButton.DPadUp) || Pressed(Key.Left, GamepadButton.DPadLeft);
+        if (back || Pressed(Key.Down, GamepadButton.DPadDown) || Pressed(Key.Right, GamepadButton.DPadRight))
+        {
+            if (World.Ui.StepFocus(window, forward: !back) && World.Ui.Focused is Button marked) ScrollIntoView(marked);
+        }
+        else if (Pressed(Key.Enter, GamepadButton.South) && World.Ui.Focused?.Transform.IsChildOf(window.Transform) == true) World.Ui.Submit();
     }
 
-    /// <summary>Marks a button; one in a scrolling list scrolls its row into view (by the row's place among the shown rows).</summary>
-    private void MarkInWindow(Button button)
+    /// <summary>A marked button in a scrolling list scrolls its row into view (by the row's place among the shown rows).</summary>
+    private static void ScrollIntoView(Button button)
     {
-        World.Ui.SetFocus(button);
         if (button.GameObject.GetComponentInParent<ScrollList>() is not { Content: { } content } list) return;
         var row = button.Transform;
         while (row.Parent is { } parent && parent != content.Transform) row = parent;
@@ -120,11 +120,11 @@ public sealed partial class MainMenuCanvas
         var cancelButton = cancel.GetComponent<Button>();
         var applyButton = apply.GetComponent<Button>();
         var focused = World.Ui.Focused;
-        if (focused != cancelButton && focused != applyButton) World.Ui.SetFocus(focused = preferred.GetComponent<Button>());
+        if (focused != cancelButton && focused != applyButton) World.Ui.SetFocus(preferred.GetComponent<Button>());
         if (Back()) Press(cancel);
-        else if (Pressed(Key.Left, GamepadButton.DPadLeft)) World.Ui.SetFocus(cancelButton);
-        else if (Pressed(Key.Right, GamepadButton.DPadRight)) World.Ui.SetFocus(applyButton);
-        else if (Pressed(Key.Enter, GamepadButton.South)) Press(focused == cancelButton ? cancel : apply);
+        else if (Pressed(Key.Left, GamepadButton.DPadLeft)) World.Ui.MoveFocus(NavigationDirection.Left);
+        else if (Pressed(Key.Right, GamepadButton.DPadRight)) World.Ui.MoveFocus(NavigationDirection.Right);
+        else if (Pressed(Key.Enter, GamepadButton.South)) World.Ui.Submit();
     }
 
     private bool Back() => Pressed(Key.Escape, GamepadButton.East) || _input.WasKeyPressed(Key.Backspace);

@@ -14,9 +14,11 @@ namespace BusTrain.Engine.Ui;
 /// release, up to the press target, click when the release hits the same click handler and no drag started,
 /// and end-drag. A touch's hover ends with its release; the mouse keeps hovering. The wheel scrolls what the
 /// mouse is over. A press or drag on what an input layer now covers ends (up, end-drag, no click) as the layer
-/// takes the pointer.
+/// takes the pointer. A press that hits no UI element, while the game below the layers has the input, is offered
+/// once to the scene raycaster: down goes to the nearest down handler of the object it hits (the object or an
+/// ancestor), and nothing else of that press reaches the scene.
 /// </summary>
-internal sealed class PointerRouter(UiSystem ui, Log log)
+internal sealed class PointerRouter(UiSystem ui, SceneRaycaster scene, Log log)
 {
     private const int MouseId = 0;
 
@@ -28,7 +30,7 @@ internal sealed class PointerRouter(UiSystem ui, Log log)
 
     public PointerEventData? GetPointer(int pointerId) => Find(pointerId)?.Data;
 
-    public void Process(InputSnapshot input)
+    public void Process(InputSnapshot input, bool sceneTakesPresses)
     {
         foreach (var tracker in _trackers) tracker.Seen = false;
         var pointers = input.Pointers;
@@ -37,7 +39,7 @@ internal sealed class PointerRouter(UiSystem ui, Log log)
             var pointer = pointers[i];
             var tracker = Find(pointer.Id) ?? Add(pointer.Id);
             tracker.Seen = true;
-            Route(tracker, pointer);
+            Route(tracker, pointer, sceneTakesPresses ? input.ScreenSize : null);
         }
         for (var i = _trackers.Count - 1; i >= 0; i--)
         {
@@ -55,7 +57,8 @@ internal sealed class PointerRouter(UiSystem ui, Log log)
         }
     }
 
-    private void Route(Tracker tracker, PointerState pointer)
+    /// <param name="sceneScreen">The screen size to cast presses into the scene with, or null when the scene gets none.</param>
+    private void Route(Tracker tracker, PointerState pointer, Vector2? sceneScreen)
     {
         if (ui.IsLayoutStale) ui.UpdateLayout();
         var data = tracker.Data;
@@ -66,6 +69,8 @@ internal sealed class PointerRouter(UiSystem ui, Log log)
         UpdateHover(tracker, hit);
         if (IsCovered(data.PressTarget) || IsCovered(data.DragTarget)) EndPress(data);
         if (pointer.Pressed) Press(data, hit);
+        if (pointer.Pressed && hit is null && sceneScreen is { } screen && scene.Raycast(pointer.Position, screen) is { } sceneHit)
+            ExecuteHierarchy<IPointerDownHandler>(sceneHit, data, static (h, e) => h.OnPointerDown(e));
         if (pointer.Down) Drag(data);
         if (pointer.Released)
         {
