@@ -2,12 +2,9 @@ using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Daily;
-using BusTrain.Engine.Input;
 using BusTrain.Engine.Physics;
-using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 using BusTrain.LevelUi;
-using System.Collections;
 using System.Numerics;
 
 namespace BusTrain.Level;
@@ -16,13 +13,10 @@ namespace BusTrain.Level;
 /// The player's bus train: a head driven on wheel colliders, pushed, gripped, steered and capped in speed,
 /// with a jump charge that boarding passengers refill; and the body parts that retrace the head's path.
 /// </summary>
-public sealed class SnakeMaster : Component, IController, IUpdateble
+public sealed class SnakeMaster : BaseTrain, IController
 {
     private readonly List<Action<float, float>> _onJumpTimeChanged = new();
-    private readonly List<Action<float>> _onMagnitudeChanged = new();
 
-    public ModelTemplate _snakePartPrefab = null!;
-    public List<SnakePart> _snakeParts = new();
     public Transform? _arrow;
     private float _movementSpeed;
     private float _maxRotationSpeed;
@@ -31,42 +25,22 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
     private float _jumpForce;
     private int _passengersDivaderForSpeedIncrease;
     private float _rotationMultiply;
-    private WheelCollider[] _throttleWheels = [];
     private float _multiplyJumpTimeIncrease;
     private float _multiplyJumpTimeDecrease;
     private float _dividerMaxJumpTime;
     private float _dividerJumpTimeIncreaseByPassengers;
     private float _startMagnitude;
-    private int _additionalSpeed;
-    private int _maxPassengers;
     private float _baseMaxJumpTime;
     private float _maxJumpTime;
     private float _jumpTime;
     private int _lastPassengerCount;
-    private Transform _transform = null!;
-    private Transform _snakeHead = null!;
-    private Rigidbody _snakeHeadRigidBody = null!;
     private float _currentMovementSpeed;
     private float _flyingDistance;
-    private TrainTrail _trail = null!;
-    private float _currentMagnitude;
     private Transform? _arrowTarget;
-    private int _needAddPartCount;
-    private bool _inAir;
     private JoystickButtonState _joystickButtonState;
-    private SnakePrefabs _snakePrefabs = null!;
     public MovementControlType movementControlType;
 
-    private static readonly WaitForSeconds GrowthWait = new(0.6f);
-
     public static SnakeMaster? Instance { get; private set; }
-
-    public Transform SnakeHead => _snakeHead;
-
-    public int SnakePartsCount => _snakeParts.Count - 1;
-
-    /// <summary>The train, head first.</summary>
-    public IReadOnlyList<SnakePart> Parts => _snakeParts;
 
     /// <summary>The head element of the train (its transform carries the head's rigid body).</summary>
     public SnakePart SnakeHeadPart => _snakeParts[0];
@@ -76,30 +50,18 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     public float MaxMagnitude => _maxMagnitude;
 
-    public float CurrentMagnitude => _currentMagnitude;
-
     public float JumpTime => _jumpTime;
 
     public float MaxJumpTime => _maxJumpTime;
 
-    public bool InAir => _inAir;
-
-    public float TraveledDistance => _trail.TraveledDistance;
-
     public Transform? ArrowTarget => _arrowTarget;
 
-    internal Rigidbody HeadRigidbody => _snakeHeadRigidBody;
-
     internal static void ResetStatics() => Instance = null;
-
-    protected override void Awake() => _trail = new TrainTrail(World.Log);
 
     public void Init()
     {
         Instance = this;
-        _transform = Transform;
-        _snakeHead = _snakeParts[0].part;
-        _snakeHeadRigidBody = _snakeHead.GameObject.GetComponent<Rigidbody>()!;
+        BindHead();
 
         _movementSpeed = LocalizationManager.GetFloatParameter("movementSpeed");
         _maxRotationSpeed = LocalizationManager.GetFloatParameter("maxRotationSpeed");
@@ -127,69 +89,33 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
             0 => LocalizationManager.GetFloatParameter("vorrelDifficultySpeedCoefficient") * _maxMagnitude,
             _ => _maxMagnitude,
         };
-        if (host.SlowMode) magnitude = LocalizationManager.GetFloatParameter("slowModeSpeedCoefficient") * _maxMagnitude;
-        if (LocalizationManager.GetFloatParameter("thresholdForNormalSpeed") >= host.GlobalData.startLevelCount)
-            magnitude *= LocalizationManager.GetFloatParameter("slowSpeedCoefficient");
-        return magnitude;
+        return SlowedCap(magnitude, _maxMagnitude, host);
     }
 
     public void Load(SnakePrefabs snakePrefabs, JoystickButton? joystickButton)
     {
-        _snakePrefabs = snakePrefabs;
-        var head = _snakeParts[0];
-        var headModel = head.FitModel(snakePrefabs.headPrefab, head: true);
-        _snakeHeadRigidBody.CenterOfMass = headModel.centerOfMass.LocalPosition;
-        _throttleWheels = headModel.GameObject.GetComponentsInChildren<WheelCollider>().ToArray();
-        foreach (var wheel in _throttleWheels) wheel.GameObject.Layer = LevelTags.HeadLayer;
-        headModel.GameObject.Layer = LevelTags.HeadLayer;
-
-        var first = _snakeParts[1];
-        var bodyModel = first.FitModel(snakePrefabs.bodyPrefab, head: false);
-        _trail.HeadPartLength = headModel.partLength;
-        _trail.BodyPartLength = bodyModel.partLength;
-        // The first part starts where the trail wants it; it could not catch up from further back.
-        first.part.SetPositionAndRotation(_snakeHead.Position - _snakeHead.Forward * headModel.partLength, _snakeHead.Rotation);
+        var (_, bodyModel) = LoadModels(snakePrefabs, LevelTags.HeadLayer, _currentMovementSpeed);
         if (bodyModel.GetComponent<BoxCollider>() is { } box) box.IsTrigger = true;
-
-        _snakeHeadRigidBody.AddForce(_snakeHead.Forward * _currentMovementSpeed);
         movementControlType = LevelHost.Current.MovementControlType;
         joystickButton?.AttachListener(ChangeJoystickButtonState);
         PassengerCounterController.Instance?.AttachListener(OnPassengerCountChanged);
         AudioController.Instance?.StartEngine();
     }
 
-    public void OnUpdate()
+    protected override void UpdateTrain()
     {
-        _inAir = true;
-        foreach (var wheel in _throttleWheels)
-        {
-            if (!wheel.IsGrounded) continue;
-            _inAir = false;
-            break;
-        }
         if (_arrow is not null && _arrow.GameObject.ActiveInHierarchy && _arrowTarget is not null)
             _arrow.LookAt(_arrowTarget.Position, Vector3.UnitY);
-        if (World.Platform.IsDebugBuild && World.Input.WasKeyPressed(Key.Q)) AddPartCount(20);
     }
 
-    public void OnFixedUpdate()
+    protected override void DriveHead(float dt, float step)
     {
-        var dt = World.Time.FixedDeltaTime;
-        _currentMagnitude = _snakeHeadRigidBody.Velocity.Length();
-        var step = _trail.Advance(_currentMagnitude * dt, _snakeHead.Position);
-        if (_inAir) _flyingDistance += step;
-        MoveHead(dt);
-        _trail.MoveBodyParts(_snakeParts, step);
-        for (var i = 0; i < _onMagnitudeChanged.Count; i++) _onMagnitudeChanged[i](_currentMagnitude);
-    }
-
-    private void MoveHead(float dt)
-    {
+        if (InAir) _flyingDistance += step;
         var jumpRequested = _joystickButtonState == JoystickButtonState.Jump || DrivingKeys.JumpHeld(World.Input) ||
                             Autopilot?.Jump == true;
         if (jumpRequested && _jumpTime > 0f)
         {
-            _snakeHeadRigidBody.AddForce(_snakeHead.Up * _jumpForce);
+            HeadRigidbody.AddForce(SnakeHead.Up * _jumpForce);
             _jumpTime -= dt * _multiplyJumpTimeDecrease;
         }
         else if (_jumpTime < _maxJumpTime) _jumpTime += dt * _multiplyJumpTimeIncrease;
@@ -198,19 +124,11 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         var h = Steering();
         if (h != 0f)
         {
-            var rate = MathF.Min(_currentMagnitude * _rotationMultiply, _maxRotationSpeed);
+            var rate = MathF.Min(CurrentMagnitude * _rotationMultiply, _maxRotationSpeed);
             // The head's up axis in its own frame is y, so the turn is a yaw about it.
-            _snakeHead.Rotate(new Vector3(0f, h * dt * rate, 0f));
+            SnakeHead.Rotate(new Vector3(0f, h * dt * rate, 0f));
         }
-        if (_inAir) return;
-
-        var v = _snakeHeadRigidBody.Velocity;
-        var forward = _snakeHead.Forward;
-        var up = _snakeHead.Up;
-        var f = forward * Vector3.Dot(v, forward);
-        var t = up * Vector3.Dot(v, up);
-        _snakeHeadRigidBody.Velocity = new Vector3(f.X + 0.9f * t.X, v.Y, f.Z + 0.9f * t.Z);
-        if (_currentMagnitude < _maxMagnitude) _snakeHeadRigidBody.AddForce(forward * (_currentMovementSpeed * dt));
+        Grip(dt, _currentMovementSpeed, _maxMagnitude);
     }
 
     /// <summary>The steering axis, -1..+1: the canvas's control of the chosen scheme, the keys and the autopilot.</summary>
@@ -225,7 +143,6 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
 
     private void OnPassengerCountChanged(int passengers, int maxPassengers)
     {
-        _maxPassengers = maxPassengers;
         _maxJumpTime = MathF.Min(maxPassengers / _dividerMaxJumpTime, _baseMaxJumpTime);
         if (passengers > _lastPassengerCount && _jumpTime < _maxJumpTime)
         {
@@ -233,9 +150,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
             AnnounceJumpTime();
         }
         _lastPassengerCount = passengers;
-        var start = PassengerCounterController.Instance?.StartMaxPassengersCount ?? 0;
-        _additionalSpeed = _passengersDivaderForSpeedIncrease == 0 ? 0 : (maxPassengers - start) / _passengersDivaderForSpeedIncrease;
-        _maxMagnitude = _startMagnitude + _additionalSpeed;
+        _maxMagnitude = CapWithCapacity(_startMagnitude, maxPassengers, _passengersDivaderForSpeedIncrease);
     }
 
     public void ChangeJoystickButtonState(JoystickButtonState state)
@@ -261,14 +176,6 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         listener(_jumpTime, _maxJumpTime);
     }
 
-    public void AttachMagnitudeChangedListener(Action<float> listener)
-    {
-        _onMagnitudeChanged.Add(listener);
-        listener(_currentMagnitude);
-    }
-
-    public void DetachMagnitudeChangedListener(Action<float> listener) => _onMagnitudeChanged.Remove(listener);
-
     public void ActivateArrow(Transform target)
     {
         _arrow?.GameObject.SetActive(true);
@@ -284,9 +191,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
     public void DestroySnake()
     {
         AudioController.Instance?.PlayExplosion(true);
-        _snakeParts[0].destroyParticles?.SetActive(true);
-        _snakeHeadRigidBody.Velocity = Vector3.Zero;
-        _snakeHeadRigidBody.IsKinematic = true;
+        StopHead();
         InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.flyMeters, (int)_flyingDistance);
         InnerDirector.Instance?.OnDailyTaskTriggered(EDailyTasksParamsId.collectSnakeParts, SnakePartsCount);
     }
@@ -295,7 +200,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
     {
         var statistics = LevelHost.Current.GlobalData.statistics;
         statistics.TrySetMaxSnakeParts(SnakePartsCount);
-        statistics.AddTraveledandFlyingDistance(_trail.TraveledDistance, _flyingDistance);
+        statistics.AddTraveledandFlyingDistance(TraveledDistance, _flyingDistance);
         LevelHost.Figures.EndLevel(SnakePartsCount);
         if (Instance == this) Instance = null;
         _onJumpTimeChanged.Clear();
@@ -306,35 +211,7 @@ public sealed class SnakeMaster : Component, IController, IUpdateble
         for (var i = 0; i < _onJumpTimeChanged.Count; i++) _onJumpTimeChanged[i](_jumpTime, _maxJumpTime);
     }
 
-    public void AddPartCount(int count)
-    {
-        LevelHost.Current.GlobalData.statistics.AddSnakeParts(count);
-        AudioController.Instance?.PlayPartSounds(count);
-        _needAddPartCount += count;
-        TryAddBodyPartCoroutine();
-    }
-
-    public RoutineHandle TryAddBodyPartCoroutine() => StartRoutine(GrowthRoutine());
-
-    private IEnumerator GrowthRoutine()
-    {
-        while (_needAddPartCount > 0)
-        {
-            AddBodyPart();
-            _needAddPartCount--;
-            yield return GrowthWait;
-        }
-    }
-
-    public void AddBodyPart()
-    {
-        var last = _snakeParts[^1].part;
-        var obj = _snakePartPrefab.Instantiate(World, last.Position, last.Rotation, _transform);
-        var part = obj.GetComponent<SnakePart>()!;
-        part.FitModel(_snakePrefabs.bodyPrefab, head: false);
-        _snakeParts.Add(part);
-        LevelHost.Figures.CurrentLevel?.BodyParts = SnakePartsCount;
-    }
+    protected override void OnPartAdded() => LevelHost.Figures.CurrentLevel?.BodyParts = SnakePartsCount;
 }
 
 /// <summary>Steers and jumps in the player's place.</summary>

@@ -1,11 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using BusTrain.Audio;
 using BusTrain.Config;
-using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
-using BusTrain.Engine.Physics;
-using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Level;
@@ -15,7 +11,7 @@ namespace BusTrain.Level;
 /// waypoint loop, grows on a timer, never jumps, and whose speed cap rises with the player's capacity. Body
 /// parts follow its trail as the player's do.
 /// </summary>
-public sealed class SnakeMasterAI : Component, IUpdateble
+public sealed class SnakeMasterAI : BaseTrain
 {
     /// <summary>The layer of the rival's head model and wheels.</summary>
     public const int HeadLayer = 11;
@@ -26,26 +22,12 @@ public sealed class SnakeMasterAI : Component, IUpdateble
     /// <summary>A waypoint this close to the head counts as passed.</summary>
     public const float WaypointReachedDistance = 5f;
 
-    private static readonly WaitForSeconds GrowthWait = new(0.6f);
-
-    private readonly List<Action<float>> _onMagnitudeChanged = new();
-    public ModelTemplate _snakePartPrefab = null!;
-    public List<SnakePart> _snakeParts = new();
     public float _movementSpeed = 240000f;
     public float _maxRotationSpeed = 6f;
     public float _maxMagnitude = 13f;
     public int _passengersDivaderForSpeedIncrease = 25;
-    private WheelCollider[] _throttleWheels = [];
     private float _startMagnitude;
-    private int _additionalSpeed;
-    private Transform _transform = null!;
-    private Transform _snakeHead = null!;
-    private Rigidbody _snakeHeadRigidBody = null!;
     private float _currentMovementSpeed;
-    private TrainTrail _trail = null!;
-    private float _currentMagnitude;
-    private int _needAddPartCount;
-    private bool _inAir;
     private List<Transform> _points = new();
     private int _pointIndex;
     private float _addPartsTimer;
@@ -54,14 +36,9 @@ public sealed class SnakeMasterAI : Component, IUpdateble
     private float _addPartsMaxTimer;
     private int _addPartsMinCount;
     private int _addPartsMaxCount;
-    private SnakePrefabs? _snakePrefabs;
     private bool _destroyed;
 
     public static SnakeMasterAI? Instance { get; private set; }
-
-    public Transform SnakeHead => _snakeHead;
-
-    public int SnakePartsCount => _snakeParts.Count - 1;
 
     public IReadOnlyList<Transform> Points => _points;
 
@@ -70,28 +47,17 @@ public sealed class SnakeMasterAI : Component, IUpdateble
 
     public float MaxMagnitude => _maxMagnitude;
 
-    public float CurrentMagnitude => _currentMagnitude;
-
     public bool IsSnakeDestroyed => _destroyed;
 
     internal static void ResetStatics() => Instance = null;
 
-    protected override void Awake() => _trail = new TrainTrail(World.Log);
-
     public void Init(List<Transform> points)
     {
         Instance = this;
-        _transform = Transform;
         _points = points;
-        _snakeHead = _snakeParts[0].part;
-        _snakeHeadRigidBody = _snakeHead.GameObject.GetComponent<Rigidbody>()!;
+        BindHead();
         _currentMovementSpeed = _movementSpeed;
-
-        var host = LevelHost.Current;
-        _startMagnitude = _maxMagnitude;
-        if (host.SlowMode) _startMagnitude = LocalizationManager.GetFloatParameter("slowModeSpeedCoefficient") * _maxMagnitude;
-        if (LocalizationManager.GetFloatParameter("thresholdForNormalSpeed") >= host.GlobalData.startLevelCount)
-            _startMagnitude *= LocalizationManager.GetFloatParameter("slowSpeedCoefficient");
+        _startMagnitude = SlowedCap(_maxMagnitude, _maxMagnitude, LevelHost.Current);
         _maxMagnitude = _startMagnitude;
 
         _addPartsMinTimer = LocalizationManager.GetFloatParameter("AI.addPartsMinTimer");
@@ -103,23 +69,10 @@ public sealed class SnakeMasterAI : Component, IUpdateble
 
     public void Load(SnakePrefabs snakePrefabs)
     {
-        _snakePrefabs = snakePrefabs;
-        var headModel = _snakeParts[0].FitModel(snakePrefabs.headPrefab, head: true);
+        var (headModel, _) = LoadModels(snakePrefabs, HeadLayer, _currentMovementSpeed);
         headModel.GameObject.Tag = LevelTags.BusAI;
-        _snakeHeadRigidBody.CenterOfMass = headModel.centerOfMass.LocalPosition;
-        _throttleWheels = headModel.GameObject.GetComponentsInChildren<WheelCollider>().ToArray();
-        foreach (var wheel in _throttleWheels) wheel.GameObject.Layer = HeadLayer;
-        headModel.GameObject.Layer = HeadLayer;
-
-        var first = _snakeParts[1];
-        var bodyModel = FitBody(first);
-        _trail.HeadPartLength = headModel.partLength;
-        _trail.BodyPartLength = bodyModel.partLength;
-        first.part.SetPositionAndRotation(_snakeHead.Position - _snakeHead.Forward * headModel.partLength, _snakeHead.Rotation);
-
-        _snakeHeadRigidBody.AddForce(_snakeHead.Forward * _currentMovementSpeed);
         PassengerCounterController.Instance?.AttachListener(OnPassengerCountChanged);
-        _pointIndex = NearestPoint(_points, _snakeHead.Position);
+        _pointIndex = NearestPoint(_points, SnakeHead.Position);
         LevelHost.Figures.RivalBodyParts = SnakePartsCount;
     }
 
@@ -138,15 +91,9 @@ public sealed class SnakeMasterAI : Component, IUpdateble
         return best;
     }
 
-    public void OnUpdate()
+    /// <summary>The timed growth: a random count of parts after a random wait, again and again.</summary>
+    protected override void UpdateTrain()
     {
-        _inAir = true;
-        foreach (var wheel in _throttleWheels)
-        {
-            if (!wheel.IsGrounded) continue;
-            _inAir = false;
-            break;
-        }
         _addPartsTimer += World.Time.DeltaTime;
         if (_addPartsTimer >= _addPartsTimerThreshold)
         {
@@ -154,51 +101,24 @@ public sealed class SnakeMasterAI : Component, IUpdateble
             _addPartsTimer = 0f;
             AddPartCount(World.Random.Range(_addPartsMinCount, _addPartsMaxCount));
         }
-        if (World.Platform.IsDebugBuild && World.Input.WasKeyPressed(Key.Q)) AddPartCount(20);
     }
 
-    public void OnFixedUpdate()
+    /// <summary>Turns the head towards the waypoint (the next once this one is reached), never after it is out.</summary>
+    protected override void DriveHead(float dt, float step)
     {
-        var dt = World.Time.FixedDeltaTime;
-        _currentMagnitude = _snakeHeadRigidBody.Velocity.Length();
-        var step = _trail.Advance(_currentMagnitude * dt, _snakeHead.Position);
-        if (!_destroyed) MoveHead(dt);
-        _trail.MoveBodyParts(_snakeParts, step);
-        for (var i = 0; i < _onMagnitudeChanged.Count; i++) _onMagnitudeChanged[i](_currentMagnitude);
-    }
-
-    private void MoveHead(float dt)
-    {
-        if (_points.Count == 0) return;
+        if (_destroyed || _points.Count == 0) return;
+        var head = SnakeHead;
         var waypoint = _points[_pointIndex];
-        if (Vector3.Distance(_snakeHead.Position, waypoint.Position) < WaypointReachedDistance) _pointIndex = (_pointIndex + 1) % _points.Count;
-        var desired = MathUtil.LookRotation(waypoint.Position - _snakeHead.Position, Vector3.UnitY);
-        _snakeHead.Rotation = MathUtil.RotateTowards(_snakeHead.Rotation, desired, _maxRotationSpeed * _currentMagnitude * dt);
-        if (_inAir) return;
-
-        var v = _snakeHeadRigidBody.Velocity;
-        var forward = _snakeHead.Forward;
-        var up = _snakeHead.Up;
-        var f = forward * Vector3.Dot(v, forward);
-        var t = up * Vector3.Dot(v, up);
-        _snakeHeadRigidBody.Velocity = new Vector3(f.X + 0.9f * t.X, v.Y, f.Z + 0.9f * t.Z);
-        if (_currentMagnitude < _maxMagnitude) _snakeHeadRigidBody.AddForce(forward * (_currentMovementSpeed * dt));
+        if (Vector3.Distance(head.Position, waypoint.Position) < WaypointReachedDistance) _pointIndex = (_pointIndex + 1) % _points.Count;
+        var desired = MathUtil.LookRotation(waypoint.Position - head.Position, Vector3.UnitY);
+        head.Rotation = MathUtil.RotateTowards(head.Rotation, desired, _maxRotationSpeed * CurrentMagnitude * dt);
+        Grip(dt, _currentMovementSpeed, _maxMagnitude);
     }
 
     private void OnPassengerCountChanged(int passengers, int maxPassengers)
     {
-        var start = PassengerCounterController.Instance?.StartMaxPassengersCount ?? 0;
-        _additionalSpeed = _passengersDivaderForSpeedIncrease == 0 ? 0 : (maxPassengers - start) / _passengersDivaderForSpeedIncrease;
-        _maxMagnitude = _startMagnitude + _additionalSpeed;
+        _maxMagnitude = CapWithCapacity(_startMagnitude, maxPassengers, _passengersDivaderForSpeedIncrease);
     }
-
-    public void AttachMagnitudeChangedListener(Action<float> listener)
-    {
-        _onMagnitudeChanged.Add(listener);
-        listener(_currentMagnitude);
-    }
-
-    public void DetachMagnitudeChangedListener(Action<float> listener) => _onMagnitudeChanged.Remove(listener);
 
     /// <summary>Stops the rival where it is, for good; its timed growth goes on in place.</summary>
     public void DestroySnake()
@@ -206,45 +126,17 @@ public sealed class SnakeMasterAI : Component, IUpdateble
         if (_destroyed) return;
         _destroyed = true;
         AudioController.Instance?.PlayExplosion(false);
-        _snakeParts[0].destroyParticles?.SetActive(true);
-        _snakeHeadRigidBody.Velocity = Vector3.Zero;
-        _snakeHeadRigidBody.IsKinematic = true;
+        StopHead();
         if (InnerDirector.Instance is { } director) director.IsSnakeAIGameOver = true;
         World.Log.Info("SnakeMasterAI: the rival is out");
         Enabled = false;
     }
 
-    public void AddPartCount(int count)
-    {
-        LevelHost.Current.GlobalData.statistics.AddSnakeParts(count);
-        AudioController.Instance?.PlayPartSounds(count);
-        _needAddPartCount += count;
-        StartRoutine(GrowthRoutine());
-    }
+    protected override void OnPartAdded() => LevelHost.Figures.RivalBodyParts = SnakePartsCount;
 
-    private IEnumerator GrowthRoutine()
+    protected override SnakeHelper FitBody(SnakePart part, SnakePrefabs prefabs)
     {
-        while (_needAddPartCount > 0)
-        {
-            AddBodyPart();
-            _needAddPartCount--;
-            yield return GrowthWait;
-        }
-    }
-
-    public void AddBodyPart()
-    {
-        if (_snakePrefabs is null) return;
-        var last = _snakeParts[^1].part;
-        var part = _snakePartPrefab.Instantiate(World, last.Position, last.Rotation, _transform).GetComponent<SnakePart>()!;
-        FitBody(part);
-        _snakeParts.Add(part);
-        LevelHost.Figures.RivalBodyParts = SnakePartsCount;
-    }
-
-    private SnakeHelper FitBody(SnakePart part)
-    {
-        var model = part.FitModel(_snakePrefabs!.bodyPrefab, head: false);
+        var model = base.FitBody(part, prefabs);
         model.GameObject.Layer = BodyLayer;
         model.GameObject.Tag = LevelTags.BusPartAI;
         return model;
