@@ -18,6 +18,12 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.WriteIconPath is { } iconPath)
+        {
+            if (WindowIcon.Write(iconPath)) return 0;
+            Console.Error.WriteLine($"BusTrain: the icon could not be written to '{iconPath}'");
+            return 1;
+        }
         GameHost host;
         try { host = new GameHost(options, options.DevScene ? DevScene.DevSceneSetup.Install : GameStartup.Install); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -29,6 +29,8 @@ public static class CommandLine
           --stress                    the developer scene with 300 body parts, 30 cars and 200 props
           --size WxH                  first window size in pixels (default 1280x720)
           --quality 0..3              first quality level (0 fastest, shadows from 2)
+          --write-icon PATH           save the game's icon as a PNG and exit
+          --dev-crash game|worker     developer: crash on the game thread or a worker thread after the first frames
           --help                      print this text
         """;
 
@@ -51,6 +53,8 @@ public static class CommandLine
         ["--stress"] = (false, (o, _) => o with { DevScene = true, Stress = true }),
         ["--size"] = (true, ParseSize),
         ["--quality"] = (true, (o, v) => o with { Quality = ParseInt(v, "--quality", 0, QualitySettings.MaxLevel) }),
+        ["--write-icon"] = (true, (o, v) => o with { WriteIconPath = NonEmpty(v, "--write-icon") }),
+        ["--dev-crash"] = (true, (o, v) => o with { DevCrash = ParseDevCrash(v) }),
     };
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -105,6 +109,13 @@ public static class CommandLine
             throw new FormatException(max == int.MaxValue ? $"{name} must be at least {min}" : $"{name} must be {min} to {max}");
         return n;
     }
+
+    private static DevCrash ParseDevCrash(string value) => value switch
+    {
+        "game" => Hosting.DevCrash.GameThread,
+        "worker" => Hosting.DevCrash.WorkerThread,
+        _ => throw new FormatException($"--dev-crash expects game or worker, not '{value}'"),
+    };
 
     private static string ParseLanguage(string value) => value.ToLowerInvariant() switch
     {

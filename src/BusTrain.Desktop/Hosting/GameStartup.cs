@@ -21,6 +21,7 @@ public static class GameStartup
         GameScenes.Register(world.Scenes, MainMenuScene.Builder(world, menu), DirectorCatalogue.Maps().Length,
             map => _ => LevelSceneBuilder.Build(world, map));
         world.Scenes.LoadSceneImmediately(0);
+        host.SaveRecord = () => GlobalDirector.Instance is { } director && new SaveFile(world.Data, world.Log).Write(director.GlobalData);
         // A quality given on the command line holds for this run over the saved one.
         if (host.Options.Quality is { } quality) GlobalDirector.Instance?.SetQualitySettings(quality);
     }

@@ -47,4 +47,17 @@ public sealed record HostOptions
 
     /// <summary>The quality level to start with, 0..3; the engine's default when left out.</summary>
     public int? Quality { get; init; }
+
+    /// <summary>Saves the game's icon to this PNG and exits, in place of a run.</summary>
+    public string? WriteIconPath { get; init; }
+
+    /// <summary>A developer's forced crash, to see the crash report come out.</summary>
+    public DevCrash? DevCrash { get; init; }
+}
+
+/// <summary>Where <c>--dev-crash</c> throws its exception.</summary>
+public enum DevCrash
+{
+    GameThread,
+    WorkerThread,
 }

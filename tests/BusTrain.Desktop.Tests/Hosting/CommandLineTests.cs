@@ -17,6 +17,8 @@ public class CommandLineTests
         { "--report r.json --size 640x360 --quality 0", new HostOptions { ReportPath = "r.json", Width = 640, Height = 360, Quality = 0 } },
         { "--stress", new HostOptions { DevScene = true, Stress = true } },
         { "--dev-scene --stress", new HostOptions { DevScene = true, Stress = true } },
+        { "--write-icon out/icon.png", new HostOptions { WriteIconPath = "out/icon.png" } },
+        { "--dev-crash worker --headless", new HostOptions { DevCrash = DevCrash.WorkerThread, Headless = true } },
     };
 
     [Theory]
@@ -48,6 +50,7 @@ public class CommandLineTests
     [InlineData("--screenshot s.png@20 --frames 10", "--screenshot frame 20 comes after the last frame (10)")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs a window and cannot be used with --headless")]
     [InlineData("--report=", "--report needs a value")]
+    [InlineData("--dev-crash now", "--dev-crash expects game or worker, not 'now'")]
     public void Rejects_malformed_command_lines(string line, string error)
     {
         var result = CommandLine.Parse(Split(line));

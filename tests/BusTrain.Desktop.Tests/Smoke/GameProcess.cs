@@ -16,6 +16,13 @@ internal sealed class GameProcess : IDisposable
 
     public (int ExitCode, string Output) Run(string? display, params string[] args)
     {
+        var (exitCode, stdout, stderr) = RunSeparately(display, args);
+        return (exitCode, stdout + stderr);
+    }
+
+    /// <summary>As <see cref="Run"/>, with standard output and standard error apart.</summary>
+    public (int ExitCode, string Stdout, string Stderr) RunSeparately(string? display, params string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -40,7 +47,7 @@ internal sealed class GameProcess : IDisposable
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The game did not exit within {Timeout.TotalSeconds} s.");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     public void Dispose()

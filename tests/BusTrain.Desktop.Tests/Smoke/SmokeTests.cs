@@ -101,6 +101,8 @@ public sealed class SmokeTests : IDisposable
         // Without a sound card the game says so once, and the sound libraries' own complaints stay out.
         Assert.True(output.Split("Audio: no output device").Length <= 2, output);
         Assert.DoesNotContain("ALSA lib", output);
+        // The log's first line names the OpenGL driver: vendor, renderer, version.
+        Assert.Matches(@"; renderer [^,;]+, [^;]+, OpenGL [0-9][^;]*; data folder ", File.ReadLines(_game.PathOf("data/log.txt")).First());
         var picture = Png.Load(shot);
         Assert.Equal((640, 360), (picture.Width, picture.Height));
     }
