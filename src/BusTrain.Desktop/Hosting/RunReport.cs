@@ -23,13 +23,6 @@ public sealed record RunReport(
     LevelFigures? CurrentLevel,
     int ErrorsLogged)
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
     public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged) => new(
         frames.Count,
         Math.Round(frames.MeanMilliseconds, 3),
@@ -47,7 +40,7 @@ public sealed record RunReport(
         figures.CurrentLevel is { } level ? level with { } : null,
         errorsLogged);
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 
     /// <summary>Writes the report atomically, creating its folder.</summary>
     public void WriteTo(string path)
@@ -57,3 +50,8 @@ public sealed record RunReport(
         AtomicFile.Write(full, new System.Text.UTF8Encoding(false).GetBytes(ToJson() + "\n"));
     }
 }
+
+/// <summary>The report's JSON shape, made at compile time so that a native build writes it.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true, NumberHandling = JsonNumberHandling.Strict)]
+[JsonSerializable(typeof(RunReport))]
+internal sealed partial class RunReportJson : JsonSerializerContext;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using BusTrain.Engine.Scenes;
 
@@ -23,15 +24,16 @@ internal static class TriggerListeners
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.Live && Handles.GetOrAdd(c.GetType(), HandlesTriggers)) return true;
+            if (c.Live && HandlesTriggers(c.GetType())) return true;
         }
         return false;
     }
 
-    private static bool HandlesTriggers(Type type) =>
-        Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerExit));
+    private static bool HandlesTriggers([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        Handles.TryGetValue(type, out var handles) ? handles
+            : Handles.GetOrAdd(type, Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerExit)));
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(Collider)]);
         return method is not null && method.DeclaringType != typeof(Component);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 using BusTrain.Engine.Logging;
 
 namespace BusTrain.Engine.Platform;
@@ -67,11 +68,14 @@ public sealed class Settings
     public bool GetBool(string key, bool fallback = false) =>
         _values[key] is JsonValue v && v.TryGetValue<bool>(out var b) ? b : fallback;
 
-    /// <summary>A structured value (section or list) bound to a type; the fallback when absent or malformed.</summary>
-    public T Get<T>(string key, T fallback)
+    /// <summary>
+    /// A structured value (section or list) bound to a type through its JSON shape (a source-generated one in
+    /// the game, so that a native build reads it); the fallback when absent or malformed.
+    /// </summary>
+    public T Get<T>(string key, JsonTypeInfo<T> type, T fallback)
     {
         if (_values[key] is not { } node) return fallback;
-        try { return node.Deserialize<T>(new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? fallback; }
+        try { return node.Deserialize(type) ?? fallback; }
         catch (JsonException) { return fallback; }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using BusTrain.Engine.Physics;
 using BusTrain.Engine.Routines;
 
@@ -9,8 +10,13 @@ namespace BusTrain.Engine.Scenes;
 /// its first frame, <see cref="OnDestroy"/> once. Frame callbacks run only on live components and only when
 /// the subclass overrides them.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>The engine asks each component type which callbacks it overrides; a trimmed build keeps them.</summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
     private List<RoutineHandle>? _routines;
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace BusTrain.Engine.Scenes;
@@ -13,15 +14,18 @@ internal sealed class ComponentTraits
     public bool HasLateUpdate { get; private init; }
     public bool HasStart { get; private init; }
 
-    public static ComponentTraits Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTraits
-    {
-        HasUpdate = Overrides(t, nameof(Component.Update)),
-        HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
-        HasLateUpdate = Overrides(t, nameof(Component.LateUpdate)),
-        HasStart = Overrides(t, nameof(Component.Start)),
-    });
+    public static ComponentTraits Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        Cache.TryGetValue(type, out var traits) ? traits : Cache.GetOrAdd(type, Measure(type));
 
-    private static bool Overrides(Type type, string name)
+    private static ComponentTraits Measure([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) => new()
+    {
+        HasUpdate = Overrides(type, nameof(Component.Update)),
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate)),
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate)),
+        HasStart = Overrides(type, nameof(Component.Start)),
+    };
+
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) &&

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using BusTrain.Daily;
 using BusTrain.Engine.Logging;
 using BusTrain.Engine.Platform;
@@ -24,14 +25,15 @@ public sealed class SaveFile
 
     private static readonly string[] RecordKeys = typeof(GlobalSaveData).GetFields().Select(f => f.Name).ToArray();
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonTypeInfo<GlobalSaveData> RecordJson = (JsonTypeInfo<GlobalSaveData>)new JsonSerializerOptions
     {
         IncludeFields = true,
         WriteIndented = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         IgnoreReadOnlyProperties = true,
         IgnoreReadOnlyFields = true,
-    };
+        TypeInfoResolver = SaveFileJson.Default,
+    }.GetTypeInfo(typeof(GlobalSaveData));
 
     private readonly DataFolder _data;
     private readonly Log _log;
@@ -144,11 +146,11 @@ public sealed class SaveFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log.Error($"Save file could not be deleted: {e.Message}"); }
     }
 
-    public static string Serialize(GlobalSaveData record) => JsonSerializer.Serialize(record, Options);
+    public static string Serialize(GlobalSaveData record) => JsonSerializer.Serialize(record, RecordJson);
 
     public static GlobalSaveData Parse(string json)
     {
-        var record = JsonSerializer.Deserialize<GlobalSaveData>(json, Options) ?? throw new JsonException("the text holds no object");
+        var record = JsonSerializer.Deserialize(json, RecordJson) ?? throw new JsonException("the text holds no object");
         Repair(record);
         return record;
     }

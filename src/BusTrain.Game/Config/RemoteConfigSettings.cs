@@ -17,7 +17,7 @@ internal sealed record RemoteConfigSettings(
     {
         var seconds = settings.GetFloat("requestTimeoutSeconds");
         var sheets = new List<Sheet>();
-        foreach (var sheet in settings.Get<List<Sheet>?>("sheets", null) ?? new List<Sheet>())
+        foreach (var sheet in settings.Get("sheets", SettingsJson.Default.ListSheet, null) ?? new List<Sheet>())
         {
             if (SheetFiles.IsSheetName(sheet.Name)) sheets.Add(sheet);
             else log.Error($"Settings: sheet name '{sheet.Name}' is not a plain file name and was ignored");

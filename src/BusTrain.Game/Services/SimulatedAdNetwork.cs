@@ -27,7 +27,7 @@ public sealed class SimulatedAdNetwork : IAdMediation
     public SimulatedAdNetwork(World world)
     {
         _world = world;
-        _settings = world.Settings.Get(SimulatedAdSettings.Key, new SimulatedAdSettings());
+        _settings = world.Settings.Get(SimulatedAdSettings.Key, Config.SettingsJson.Default.SimulatedAdSettings, new SimulatedAdSettings());
     }
 
     public event Action? RewardedVideoOpened;

@@ -20,7 +20,7 @@ public class SettingsValidationTests
     {
         var (settings, log) = Load(overrideJson);
         Assert.Equal("http://a", settings.GetString("probeUrl"));
-        Assert.Equal(10, settings.Get("ads", new Ads()).RewardedSeconds);
+        Assert.Equal(10, settings.Get("ads", ReflectedJson.Of<Ads>(), new Ads()).RewardedSeconds);
         Assert.Equal(1, log.Count(LogLevel.Warning));
     }
 
@@ -46,7 +46,7 @@ public class SettingsValidationTests
         var defaults = new Settings(Defaults);
         var (settings, log) = Load($$"""{ "{{key}}": {{value}}, "editorSyncProd": true }""");
 
-        Assert.Equal(defaults.Get<object?>(key, null)?.ToString(), settings.Get<object?>(key, null)?.ToString());
+        Assert.Equal(defaults.Get(key, ReflectedJson.Of<object?>(), null)?.ToString(), settings.Get(key, ReflectedJson.Of<object?>(), null)?.ToString());
         Assert.True(settings.GetBool("editorSyncProd"));
         var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Message;
         Assert.Contains($"'{key}'", warning);
@@ -61,9 +61,9 @@ public class SettingsValidationTests
             """);
         Assert.Equal(0.3f, settings.GetFloat("requestTimeoutSeconds"));
         Assert.Equal(0.01f, settings.GetFloat("fixedStepSeconds"));
-        Assert.Empty(settings.Get("sheets", new List<object> { 1 }));
+        Assert.Empty(settings.Get("sheets", ReflectedJson.Of<List<object>>(), new List<object> { 1 }));
         Assert.True(settings.Has("newKey"));
-        Assert.Equal(new Ads { LoadDelaySeconds = 0.5, RewardedSeconds = 10 }, settings.Get("ads", new Ads()));
+        Assert.Equal(new Ads { LoadDelaySeconds = 0.5, RewardedSeconds = 10 }, settings.Get("ads", ReflectedJson.Of<Ads>(), new Ads()));
         Assert.Contains("'ads.rewardedSeconds'", Assert.Single(log.Entries).Message);
     }
 

@@ -79,7 +79,7 @@ public class StorageTests
         var settings = new Settings(defaults, """{ "probeUrl": "http://127.0.0.1:9" }""");
         Assert.Equal("http://127.0.0.1:9", settings.GetString("probeUrl"));
         Assert.Equal(5, settings.GetInt("requestTimeoutSeconds"));
-        Assert.Equal(2f, settings.Get<AdsSection>("ads", new AdsSection()).LoadDelaySeconds);
+        Assert.Equal(2f, settings.Get("ads", ReflectedJson.Of<AdsSection>(), new AdsSection()).LoadDelaySeconds);
         Assert.Equal("x", settings.GetString("missing", "x"));
 
         var log = new Log();

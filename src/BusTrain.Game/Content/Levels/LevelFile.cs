@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace BusTrain.Content.Levels;
 
@@ -40,17 +41,20 @@ public sealed class LevelFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = LevelFileJson.Default,
     };
+
+    private static readonly JsonTypeInfo<LevelFile> ReadJson = (JsonTypeInfo<LevelFile>)Options.GetTypeInfo(typeof(LevelFile));
 
     /// <summary>Reads a level file; throws <see cref="JsonException"/> with the place of the fault on bad text.</summary>
     public static LevelFile Parse(string json)
     {
-        var level = JsonSerializer.Deserialize<LevelFile>(json, Options) ?? throw new JsonException("the level file holds no object");
+        var level = JsonSerializer.Deserialize(json, ReadJson) ?? throw new JsonException("the level file holds no object");
         level.Validate();
         return level;
     }
 
-    public static string Write(LevelFile level) => JsonSerializer.Serialize(level, new JsonSerializerOptions(Options) { WriteIndented = true });
+    public static string Write(LevelFile level) => JsonSerializer.Serialize(level, (JsonTypeInfo<LevelFile>)new JsonSerializerOptions(Options) { WriteIndented = true }.GetTypeInfo(typeof(LevelFile)));
 
     private void Validate()
     {
