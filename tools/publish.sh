@@ -28,7 +28,8 @@ publish() { # name, then the extra dotnet publish arguments
   rm -rf "$out"
   echo "Publishing $out"
   dotnet publish "$project" -c Release --self-contained -nologo -v q -o "$out" "$@"
-  rm -f "$out"/*.dbg # the native build's symbols: large, and of no use to a player
+  # The native build's symbols are large and of no use to a player; its assemblies' .pdb are not read.
+  if [[ $name == *-aot ]]; then rm -f "$out"/*.dbg "$out"/*.pdb; fi
   if [[ $name == linux-* ]]; then
     # The desktop entry's icon is painted by the game itself, like the window's.
     "$out/BusTrain" --write-icon "$out/bus-train.png"

@@ -23,6 +23,7 @@ internal static unsafe class WindowIcon
     public static bool Write(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         fixed (Color32* data = Paint(FileSize)) return Raylib.ExportImage(ImageOf(data, FileSize), path);
     }
 
