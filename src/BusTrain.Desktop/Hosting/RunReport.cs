@@ -21,7 +21,8 @@ public sealed record RunReport(
     bool RivalPresent,
     int RivalBodyParts,
     LevelFigures? CurrentLevel,
-    int ErrorsLogged)
+    int ErrorsLogged,
+    GhostReport? Ghost = null)
 {
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -45,7 +46,8 @@ public sealed record RunReport(
         figures.RivalPresent,
         figures.RivalBodyParts,
         figures.CurrentLevel is { } level ? level with { } : null,
-        errorsLogged);
+        errorsLogged,
+        GhostReport.From(figures.Ghost));
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
@@ -56,4 +58,10 @@ public sealed record RunReport(
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         AtomicFile.Write(full, new System.Text.UTF8Encoding(false).GetBytes(ToJson() + "\n"));
     }
+}
+
+/// <summary>The report's ghost figures: samples the last ride recorded, the last ghost file's size, bests beaten, rides raced against a ghost.</summary>
+public sealed record GhostReport(int RecordedSamples, int FileBytes, bool BestBeaten, int BestsBeaten, int GhostsRaced)
+{
+    public static GhostReport From(Ghosts.GhostFigures g) => new(g.RecordedSamples, g.FileBytes, g.BestsBeaten > 0, g.BestsBeaten, g.GhostsRaced);
 }

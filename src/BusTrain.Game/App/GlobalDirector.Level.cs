@@ -31,6 +31,7 @@ public sealed partial class GlobalDirector
         _innerDirector.Load(_snakePrefabs[_snakeIndex], _maxGameOverTimer);
         if (_difficultyIndex == 3)
             _innerDirector.LoadAI(_snakePrefabs[World.Random.Range(FirstRivalSnakeIndex, _snakePrefabs.Length)]);
+        Ghosts.RideGhosts.Start(_innerDirector, new Ghosts.RideKey(_mapIndex, _difficultyIndex), _snakeIndex, _snakePrefabs);
     }
 
     // A level director that fails to stop must not stop the scene change too: the player would be stuck in
