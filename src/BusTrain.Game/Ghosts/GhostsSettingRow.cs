@@ -25,13 +25,14 @@ public sealed class GhostsSettingRow : Component
     {
         var element = Element(world, ObjectName, panel, Vector2.Zero, position, new Vector2(780f, 100f));
         var (button, _) = ChunkyButton(world, element, Blue, 30f);
-        var row = element.GameObject.AddComponent(new GhostsSettingRow());
-        row._title = Text(world, ObjectName + "Title", element.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(560f, 70f), 40f,
+        var title = Text(world, ObjectName + "Title", element.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(560f, 70f), 40f,
             alignment: Alignment.Left);
-        row._title.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        row._state = Text(world, ObjectName + "State", element.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(160f, 70f), 44f, Yellow,
+        title.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        var state = Text(world, ObjectName + "State", element.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(160f, 70f), 44f, Yellow,
             alignment: Alignment.Right);
-        row._state.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        state.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        // The labels are in place before the row can be enabled.
+        var row = element.GameObject.AddComponent(new GhostsSettingRow { _title = title, _state = state });
         row.Button = element.GameObject.AddComponent(new AudioButton(SoundNames.ClickSoft, button));
         row.Button.AddListener(row.Toggle);
         return row;

@@ -44,6 +44,7 @@ public sealed class RideGhosts : Component
     {
         Instance = null;
         RaceNext = false;
+        WatchMode.WatchNext = null;
         GhostSettings.ResetStatics();
     }
 
