@@ -1,11 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BusTrain.Config;
 using BusTrain.Content.Buses;
-using BusTrain.Content.Levels;
 using BusTrain.Engine;
-using BusTrain.Engine.Loop;
-using BusTrain.Engine.Platform;
+using BusTrain.Benchmarks.Level;
 using BusTrain.Ghosts;
 using BusTrain.Level;
 
@@ -32,35 +29,10 @@ public class GhostRideBenchmark
     private float _playTime = 120f;
     private float _rideSeconds;
 
-    private sealed class Circling : IAutopilot
-    {
-        public float Horizontal => 0.08f;
-
-        public bool Jump => false;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
-        var resources = new BuiltInResources(typeof(LevelSceneBuilder).Assembly);
-        _world = new World(new WorldOptions { Resources = resources, Settings = new Settings(resources.GetText(Settings.FileName)!, "{}", null) });
-        LocalizationManager.Init(_world);
-        LevelHost.Current = new StandaloneLevelHost { GodMode = true, GlobalData = { startLevelCount = 10, tutorialIsShowed = true } };
-        InnerDirector? director = null;
-        var level = new LevelFile
-        {
-            island = new IslandData { width = 700f, depth = 700f },
-            spawnPoints = { new PoseData { position = [0f, -100f], rotation = 90f } },
-            transfers = { markers = { new MarkerData { position = [300f, 300f] } } },
-        };
-        _world.Scenes.Register("Bench", _ => director = LevelSceneBuilder.Build(_world, level));
-        _world.Scenes.LoadSceneImmediately(0);
-        _world.CreateObject("Relay").AddComponent(new LevelRelay { Director = director });
-        _world.RunFrames(1);
-        director!.Init();
-        director.Load(BusModels.Get(0), 5f);
-        _snake = SnakeMaster.Instance!;
-        _snake.Autopilot = new Circling();
+        (_world, _, _snake) = CirclingLevel.Start();
         _snake.AddPartCount(BodyParts - _snake.SnakePartsCount);
         _world.RunSeconds(BodyParts * 0.6 + 5, Frame);
         SetupCheck.Require(_snake.SnakePartsCount == BodyParts, $"the train has {_snake.SnakePartsCount} parts, not {BodyParts}");

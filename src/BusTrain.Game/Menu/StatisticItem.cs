@@ -41,6 +41,8 @@ public sealed class StatisticItem : Component
     internal AudioTextButton AddButton(string name, string caption)
     {
         _title.RectTransform.SizeDelta = new Vector2(340f, Height);
+        // Map and difficulty names run long in Russian: the title shrinks to its room.
+        (_title.AutoSize, _title.MinFontSize, _title.MaxFontSize) = (true, 18f, _title.FontSize);
         _score.RectTransform.AnchoredPosition = new Vector2(-190f, 0f);
         _score.RectTransform.SizeDelta = new Vector2(260f, Height);
         Button = TextButton(World, name, Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(160f, Height - 2f), Blue, 26f, out var label);
