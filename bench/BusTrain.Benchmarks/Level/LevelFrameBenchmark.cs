@@ -1,10 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BusTrain.Config;
-using BusTrain.Content.Buses;
-using BusTrain.Content.Levels;
 using BusTrain.Engine;
-using BusTrain.Engine.Loop;
-using BusTrain.Engine.Platform;
 using BusTrain.Level;
 
 namespace BusTrain.Benchmarks.Level;
@@ -24,36 +19,10 @@ public class LevelFrameBenchmark
 
     private World _world = null!;
 
-    private sealed class Circling : IAutopilot
-    {
-        public float Horizontal => 0.08f;
-
-        public bool Jump => false;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
-        var resources = new BuiltInResources(typeof(LevelSceneBuilder).Assembly);
-        _world = new World(new WorldOptions { Resources = resources, Settings = new Settings(resources.GetText(Settings.FileName)!, "{}", null) });
-        LocalizationManager.Init(_world);
-        // The start tutorial, not yet seen, would hold the level clock at 0 and the train would never grow.
-        LevelHost.Current = new StandaloneLevelHost { GodMode = true, GlobalData = { startLevelCount = 10, tutorialIsShowed = true } };
-        InnerDirector? director = null;
-        var level = new LevelFile
-        {
-            island = new IslandData { width = 700f, depth = 700f },
-            spawnPoints = { new PoseData { position = [0f, -100f], rotation = 90f } },
-            transfers = { markers = { new MarkerData { position = [300f, 300f] } } },
-        };
-        _world.Scenes.Register("Bench", _ => director = LevelSceneBuilder.Build(_world, level));
-        _world.Scenes.LoadSceneImmediately(0);
-        _world.CreateObject("Relay").AddComponent(new LevelRelay { Director = director });
-        _world.RunFrames(1);
-        director!.Init();
-        director.Load(BusModels.Get(0), 5f);
-        var snake = SnakeMaster.Instance!;
-        snake.Autopilot = new Circling();
+        (_world, var director, var snake) = CirclingLevel.Start();
         var circling = TrailMinutes * 60 - BodyParts * 0.6;
         _world.RunSeconds(circling, Frame);
         SetupCheck.LevelClockRan(director, circling);

@@ -25,6 +25,7 @@ public static class CommandLine
           --seed N                    seed every random draw
           --report PATH               write a JSON summary of the run at exit
           --autoplay                  let a bot play
+          --watch                     watch the stored best ride of --map and --difficulty
           --dev-scene                 run the developer scene that exercises every backend path
           --stress                    the developer scene with 300 body parts, 30 cars and 200 props
           --size WxH                  first window size in pixels (default 1280x720)
@@ -49,6 +50,7 @@ public static class CommandLine
         ["--seed"] = (true, (o, v) => o with { Seed = ParseInt(v, "--seed", int.MinValue) }),
         ["--report"] = (true, (o, v) => o with { ReportPath = NonEmpty(v, "--report") }),
         ["--autoplay"] = (false, (o, _) => o with { Autoplay = true }),
+        ["--watch"] = (false, (o, _) => o with { Watch = true }),
         ["--dev-scene"] = (false, (o, _) => o with { DevScene = true }),
         ["--stress"] = (false, (o, _) => o with { DevScene = true, Stress = true }),
         ["--size"] = (true, ParseSize),

@@ -70,7 +70,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The menu choices and autoplay flag given on the command line.</summary>
     public LaunchChoices Choices => new()
     {
-        Map = Options.Map, Difficulty = Options.Difficulty, Bus = Options.Bus, Autoplay = Options.Autoplay,
+        Map = Options.Map, Difficulty = Options.Difficulty, Bus = Options.Bus, Autoplay = Options.Autoplay, Watch = Options.Watch,
     };
 
     public FrameStats Frames { get; } = new();

@@ -34,6 +34,9 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Opens the best ride of the preselected map and difficulty in watch mode.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Runs the developer scene in place of the game.</summary>
     public bool DevScene { get; init; }
 

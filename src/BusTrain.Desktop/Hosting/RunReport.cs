@@ -21,7 +21,8 @@ public sealed record RunReport(
     bool RivalPresent,
     int RivalBodyParts,
     LevelFigures? CurrentLevel,
-    int ErrorsLogged)
+    int ErrorsLogged,
+    GhostReport? Ghost = null)
 {
     public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged) => new(
         frames.Count,
@@ -38,7 +39,8 @@ public sealed record RunReport(
         figures.RivalPresent,
         figures.RivalBodyParts,
         figures.CurrentLevel is { } level ? level with { } : null,
-        errorsLogged);
+        errorsLogged,
+        GhostReport.From(figures.Ghost));
 
     public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 
@@ -55,3 +57,9 @@ public sealed record RunReport(
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true, NumberHandling = JsonNumberHandling.Strict)]
 [JsonSerializable(typeof(RunReport))]
 internal sealed partial class RunReportJson : JsonSerializerContext;
+
+/// <summary>The report's ghost figures: samples the last ride recorded, the last ghost file's size, bests beaten, rides raced against a ghost.</summary>
+public sealed record GhostReport(int RecordedSamples, int FileBytes, bool BestBeaten, int BestsBeaten, int GhostsRaced)
+{
+    public static GhostReport From(Ghosts.GhostFigures g) => new(g.RecordedSamples, g.FileBytes, g.BestsBeaten > 0, g.BestsBeaten, g.GhostsRaced);
+}

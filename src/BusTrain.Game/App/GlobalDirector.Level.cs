@@ -19,8 +19,23 @@ public sealed partial class GlobalDirector
     /// <summary>A finished level's daily task counts by kind, handed on to the daily tasks.</summary>
     public void TryCompleteTasks(IReadOnlyDictionary<EDailyTasksParamsId, int> counts) => dailyTasksController?.TryCompleteTasks(counts);
 
+    /// <summary>Opens the level of <paramref name="ride"/>'s map to watch its stored best ride alone.</summary>
+    public void WatchRide(Ghosts.RideKey ride)
+    {
+        if (ride.Map >= _maps.Length) return;
+        Ghosts.WatchMode.WatchNext = ride;
+        LoadScene(ride.Map + 1);
+    }
+
     private void InitializeLevel()
     {
+        if (Ghosts.WatchMode.WatchNext is { } watch)
+        {
+            Ghosts.WatchMode.WatchNext = null;
+            _innerDirector = null;
+            Ghosts.WatchMode.Start(World, watch, _snakePrefabs);
+            return;
+        }
         _innerDirector = World.Find(InnerDirector.ObjectName)?.GetComponent<InnerDirector>();
         if (_innerDirector is null)
         {
@@ -31,6 +46,7 @@ public sealed partial class GlobalDirector
         _innerDirector.Load(_snakePrefabs[_snakeIndex], _maxGameOverTimer);
         if (_difficultyIndex == 3)
             _innerDirector.LoadAI(_snakePrefabs[World.Random.Range(FirstRivalSnakeIndex, _snakePrefabs.Length)]);
+        Ghosts.RideGhosts.Start(_innerDirector, new Ghosts.RideKey(_mapIndex, _difficultyIndex), _snakeIndex, _snakePrefabs);
     }
 
     // A level director that fails to stop must not stop the scene change too: the player would be stuck in

@@ -11,4 +11,7 @@ public sealed record LaunchChoices
 
     /// <summary>Presses play and lets a bot drive; after a game over it plays again.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Opens the stored best ride of the preselected map and difficulty in watch mode, once the menu is ready.</summary>
+    public bool Watch { get; init; }
 }

@@ -12,6 +12,7 @@ public sealed class LaunchRunner : Component
 {
     private readonly LaunchChoices _choices;
     private float _tutorialSeconds;
+    private bool _watchOpened;
 
     public LaunchRunner(LaunchChoices choices) => _choices = choices;
 
@@ -35,6 +36,11 @@ public sealed class LaunchRunner : Component
 
     protected override void Update()
     {
+        if (_choices.Watch && !_watchOpened && GlobalDirector.Instance is { MainMenuCanvas.IsReady: true } watching)
+        {
+            _watchOpened = true;
+            watching.WatchRide(new Ghosts.RideKey(watching.MapIndex, watching.DifficultyIndex));
+        }
         if (!_choices.Autoplay || GlobalDirector.Instance is not { } director || director.GetComponent<LaunchRunner>() != this) return;
         // The tutorial stops the clock, and with it the bus's run that the level load waits for; it may open
         // after play was pressed, when the director no longer holds the menu canvas.

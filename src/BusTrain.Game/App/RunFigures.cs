@@ -28,6 +28,8 @@ public sealed class RunFigures
     /// <summary>Body parts of the rival's train, last seen.</summary>
     public int RivalBodyParts { get; set; }
 
+    public Ghosts.GhostFigures Ghost { get; } = new();
+
     public void StartLevel(int bodyParts)
     {
         LevelsStarted++;

@@ -14,5 +14,6 @@ internal static class LevelStatics
         TimerJuggler.ResetStatics();
         LevelUi.InnerCanvas.ResetStatics();
         LevelHost.ResetStatics();
+        Ghosts.RideGhosts.ResetStatics();
     }
 }

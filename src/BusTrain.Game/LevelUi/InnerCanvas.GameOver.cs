@@ -1,17 +1,30 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Daily;
+using BusTrain.Engine.Scenes;
+using BusTrain.Engine.Ui;
+using BusTrain.Ghosts;
 using BusTrain.Level;
 using BusTrain.Services;
 
 namespace BusTrain.LevelUi;
 
-/// <summary>The game-over window: its title, the earned tickets and token, and doubling the tickets for a rewarded advertisement.</summary>
+/// <summary>
+/// The game-over window: its title, the earned tickets and token, the ride's figures against the best, racing a
+/// new best, and doubling the tickets for a rewarded advertisement.
+/// </summary>
 public sealed partial class InnerCanvas
 {
+    private GameOverFigures? _rideFigures;
+    private float _continueRowY;
+
+    /// <summary>The ride's figures in the game-over window, once it has opened.</summary>
+    public GameOverFigures? RideFigures => _rideFigures;
+
     public void OpenGameOverWindow(int ticketsCount, bool giveToken, bool isSnakeAIGameOver, bool isOutOfConnection)
     {
         if (isOutOfConnection)
@@ -33,11 +46,50 @@ public sealed partial class InnerCanvas
         _gameOverTicketsCount = ticketsCount;
         _tokenGroup.SetActive(giveToken);
 
+        ShowRideFigures();
         var offered = DoublingOffered(ticketsCount);
         _gameOverInnerWindow.SetHeight(offered ? _gameOverInnerWindowWithAdsButtonHeight : _gameOverInnerWindowNormalHeight);
         _gameOverContinueButton.GameObject.SetActive(offered);
         if (offered) _gameOverContinueButton.AddListener(OnContinueClicked);
         WindowNavigation.Focus(World, offered ? _gameOverContinueButton : _gameOverRetryButton);
+    }
+
+    // The figures sit between the tickets and the buttons, which move down to make room; after a new best the
+    // race button takes a row of its own under them, above the doubling button.
+    private void ShowRideFigures()
+    {
+        if (_rideFigures is null)
+        {
+            var row = RectOf(_gameOverRetryButton).AnchoredPosition.Y;
+            _rideFigures = GameOverFigures.Build(World, _gameOverInnerWindow.Transform, row - 65f,
+                new Vector2(0f, row + GameOverFigures.Height + GameOverFigures.RaceRow), new Vector2(800f, 130f));
+            _rideFigures.RaceButton.AddListener(RaceNewBest);
+            RectOf(_gameOverExitButton).AnchoredPosition += new Vector2(0f, GameOverFigures.Height);
+            RectOf(_gameOverRetryButton).AnchoredPosition += new Vector2(0f, GameOverFigures.Height);
+            _continueRowY = RectOf(_gameOverContinueButton).AnchoredPosition.Y + GameOverFigures.Height;
+            _gameOverInnerWindowNormalHeight += GameOverFigures.Height;
+            _gameOverInnerWindowWithAdsButtonHeight += GameOverFigures.Height;
+        }
+        var outcome = RideGhosts.Instance?.Finish(CurrentRide()) ?? new RideOutcome(CurrentRide(), null, false);
+        _rideFigures.Show(outcome);
+        if (!outcome.IsNewBest) return;
+        var continueRect = RectOf(_gameOverContinueButton);
+        continueRect.AnchoredPosition = continueRect.AnchoredPosition with { Y = _continueRowY + GameOverFigures.RaceRow };
+        _gameOverInnerWindowNormalHeight += GameOverFigures.RaceRow;
+        _gameOverInnerWindowWithAdsButtonHeight += GameOverFigures.RaceRow;
+    }
+
+    private static RectTransform RectOf(Component button) => button.GameObject.GetComponent<RectTransform>()!;
+
+    private static RideResult CurrentRide() => InnerDirector.Instance is { } director
+        ? new RideResult(director._snakeMaster?.SnakePartsCount ?? 0, director._passengerCounterController?.PassengersInSession ?? 0, director.GameTime)
+        : default;
+
+    // The same map and difficulty again, with the ghost of the ride just kept.
+    private void RaceNewBest()
+    {
+        RideGhosts.RaceNext = true;
+        Retry();
     }
 
     /// <summary>The doubling button's conditions, in the order they are asked.</summary>

@@ -57,6 +57,7 @@ public sealed class SettingsWindow : Component
         _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 420f), new Vector2(780f, 50f), 38f, Yellow,
             alignment: Alignment.Left);
         for (var i = 0; i < _qualityButtons.Length; i++) _qualityButtons[i] = QualityButton(i);
+        Ghosts.GhostsSettingRow.Build(World, panel, new Vector2(60f, 620f));
         _buildVersion = Text(World, "BuildVersion", panel, Vector2.One, new Vector2(-40f, -18f), new Vector2(400f, 40f), 26f, Grey, bold: false,
             alignment: Alignment.Right);
         _buildVersion.ShadowColor = null;

@@ -6,6 +6,7 @@ using BusTrain.Config;
 using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
+using BusTrain.Ghosts;
 using static BusTrain.Menu.MenuWidgets;
 
 namespace BusTrain.Menu;
@@ -23,9 +24,14 @@ public sealed class StatisticsWindow : Component
     private readonly List<StatisticItem> _items = new();
     private bool _isSetUp;
     private RoutineHandle? _showRoutine;
+    private GameObject _bestRides = null!;
+    private Label _pageCaption = null!;
 
     /// <summary>The created rows, in row order.</summary>
     public IReadOnlyList<StatisticItem> Items => _items;
+
+    /// <summary>The page of best rides, shown in the groups' place by the page button.</summary>
+    public BestRidesPage BestRides => _bestRides.GetComponent<BestRidesPage>()!;
 
     protected override void Awake()
     {
@@ -40,11 +46,30 @@ public sealed class StatisticsWindow : Component
             group.GameObject.SetActive(false);
             top += height + 14f;
         }
+        var page = Element(World, "BestRides", Transform, Vector2.Zero, new Vector2(50f, 68f), new Vector2(800f, 600f));
+        page.GameObject.AddComponent(new BestRidesPage());
+        _bestRides = page.GameObject;
+        _bestRides.SetActive(false);
+        TextButton(World, "BestRidesButton", Transform, new Vector2(1f, 0f), new Vector2(-50f, 24f), new Vector2(300f, 64f), Blue, 30f, out _pageCaption)
+            .AddListener(SwitchPage);
+    }
+
+    // Lifetime statistics or best rides, in the same place.
+    private void SwitchPage()
+    {
+        var toBests = !_bestRides.ActiveSelf;
+        StopRoutine(_showRoutine);
+        foreach (var group in _groups) group.SetActive(false);
+        _bestRides.SetActive(toBests);
+        if (!toBests) _showRoutine = StartRoutine(ShowGroups());
+        _pageCaption.Text = LocalizationManager.Localize(toBests ? "statistics.Title" : "statistics.Bests");
     }
 
     protected override void OnEnable()
     {
         if (!_isSetUp) SetUp();
+        _bestRides.SetActive(false);
+        _pageCaption.Text = LocalizationManager.Localize("statistics.Bests");
         _showRoutine = StartRoutine(ShowGroups());
     }
 

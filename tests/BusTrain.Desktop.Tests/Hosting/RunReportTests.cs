@@ -29,7 +29,7 @@ public class RunReportTests
         var root = json.RootElement;
         Assert.Equal(
             ["frames", "meanFrameMs", "p99FrameMs", "levelsStarted", "gameOvers", "passengersBoarded", "deliveries", "bodyPartsAtLevelEnd",
-             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged"],
+             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged", "ghost"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(100, root.GetProperty("frames").GetInt32());
         Assert.Equal(50.5, root.GetProperty("meanFrameMs").GetDouble());
@@ -37,6 +37,8 @@ public class RunReportTests
         Assert.Equal("[3,7]", root.GetProperty("bodyPartsAtLevelEnd").GetRawText().Replace(" ", "").Replace("\n", ""));
         Assert.True(root.GetProperty("rivalPresent").GetBoolean());
         Assert.Equal(1, root.GetProperty("errorsLogged").GetInt32());
+        Assert.Equal(["recordedSamples", "fileBytes", "bestBeaten", "bestsBeaten", "ghostsRaced"],
+            root.GetProperty("ghost").EnumerateObject().Select(p => p.Name));
     }
 
     [Fact]

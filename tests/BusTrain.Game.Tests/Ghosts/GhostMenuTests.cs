@@ -1,0 +1,63 @@
+using BusTrain.Engine.Input;
+using BusTrain.Game.Tests.Menu;
+using BusTrain.Game.Tests.Support;
+using BusTrain.Ghosts;
+using BusTrain.Level;
+
+namespace BusTrain.Game.Tests.Ghosts;
+
+[Collection(StaticsCollection.Name)]
+public class GhostMenuTests
+{
+    [Fact]
+    public void TheGhostsRowTurnsGhostsOffInItsOwnFileAndNotInTheSave()
+    {
+        using var rig = new MenuRig().Ready();
+        rig.Click("SettingsButton");
+        Assert.Equal("On", rig.Text("GhostsButtonState"));
+
+        rig.Click("GhostsButton");
+        Assert.Equal("Off", rig.Text("GhostsButtonState"));
+        GhostSettings.ResetStatics();
+        rig.Click("SettingsButton");
+        rig.Click("SettingsButton");
+        Assert.Equal("Off", rig.Text("GhostsButtonState"));
+        Assert.Contains("\"ghosts\":false", rig.Game.Test.Data.ReadText(GhostSettings.FileName));
+        Assert.DoesNotContain("ghost", rig.Game.SaveText, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void ABestRideIsWatchedAloneAndEscapeReturnsToTheMenu()
+    {
+        using var rig = new MenuRig();
+        var data = rig.Game.Test.Data;
+        var ride = RideFileTests.Ride(60, map: 0, difficulty: 1, bus: 0);
+        data.WriteBytes(ride.Key.RidePath, RideFile.Encode(ride));
+        var bests = new PersonalBests();
+        bests.Offer(ride.Key, new RideResult(11, 85, 59.9f));
+        bests.Offer(new RideKey(1, 2), new RideResult(3, 9, 20f));
+        bests.Save(data);
+        rig.Ready();
+        var tickets = rig.Director.GlobalData.ticketsCount;
+
+        rig.Click("StatisticsButton");
+        rig.Click("BestRidesButton");
+        Assert.Equal("Downtown · Normal", rig.Text("BestRide0Title"));
+        Assert.Equal("11 · 85 · 0:59", rig.Text("BestRide0Score"));
+        Assert.False(rig.IsShown("BestRideWatch1"), "a best without its ride file offers nothing to watch");
+        rig.Click("BestRideWatch0");
+        rig.Game.RunUntil(() => rig.World.Find(WatchMode.ObjectName) is not null);
+
+        var watch = rig.World.Find(WatchMode.ObjectName)!.GetComponent<WatchMode>()!;
+        var start = watch.Ghost.Head.Position;
+        rig.World.RunSeconds(3);
+        Assert.NotEqual(start, watch.Ghost.Head.Position);
+        Assert.Null(InnerDirector.Instance);
+        Assert.Null(rig.World.Find("InnerCanvas"));
+
+        rig.Tap(Key.Escape);
+        rig.Game.RunUntil(() => rig.Director.MainMenuCanvas is not null);
+        Assert.Equal(tickets, rig.Director.GlobalData.ticketsCount);
+        Assert.Empty(rig.Game.Errors);
+    }
+}
