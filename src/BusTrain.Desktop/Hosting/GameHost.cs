@@ -61,6 +61,9 @@ public sealed class GameHost : IDisposable
 
     public FrameStats Frames { get; } = new();
 
+    /// <summary>Draw calls of every frame run, summed for the report's mean.</summary>
+    private long _drawCalls;
+
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public int Run()
     {
@@ -108,6 +111,7 @@ public sealed class GameHost : IDisposable
             World.Frame(session.BeginFrame(World, measured));
             measured = Stopwatch.GetElapsedTime(start).TotalSeconds;
             Frames.Add(measured * 1000.0);
+            _drawCalls += session.LastFrameDrawCalls;
             if (last) break;
         }
         if (Options.ScreenshotPath is not null && screenshot is not { IsDone: true, Error: null })
@@ -118,7 +122,7 @@ public sealed class GameHost : IDisposable
     {
         try
         {
-            RunReport.From(Frames, Figures, World.Log.ErrorCount).WriteTo(path);
+            RunReport.From(Frames, Figures, World.Log.ErrorCount, _drawCalls).WriteTo(path);
             World.Log.Info($"Report written to {Path.GetFullPath(path)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -21,7 +21,8 @@ public sealed record RunReport(
     bool RivalPresent,
     int RivalBodyParts,
     LevelFigures? CurrentLevel,
-    int ErrorsLogged)
+    int ErrorsLogged,
+    double DrawCallsPerFrame)
 {
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -30,7 +31,8 @@ public sealed record RunReport(
         NumberHandling = JsonNumberHandling.Strict,
     };
 
-    public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged) => new(
+    /// <param name="drawCalls">The scene's draw calls summed over every frame.</param>
+    public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged, long drawCalls = 0) => new(
         frames.Count,
         Math.Round(frames.MeanMilliseconds, 3),
         Math.Round(frames.Percentile(0.99), 3),
@@ -45,7 +47,8 @@ public sealed record RunReport(
         figures.RivalPresent,
         figures.RivalBodyParts,
         figures.CurrentLevel is { } level ? level with { } : null,
-        errorsLogged);
+        errorsLogged,
+        frames.Count == 0 ? 0 : Math.Round(drawCalls / (double)frames.Count, 1));
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

@@ -32,6 +32,8 @@ internal sealed class WindowSession : IHostSession
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public int LastFrameDrawCalls => _renderer.DrawCalls;
+
     public static WindowSession Open(World world, HostOptions options)
     {
         var quality = world.Rendering.Quality;
