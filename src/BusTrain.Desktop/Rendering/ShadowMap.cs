@@ -45,14 +45,15 @@ internal sealed class ShadowMap : IDisposable
         }
         var center = (min + max) * 0.5f;
         var radius = MathF.Max(MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f, 1f);
-        // Grow the square by a texel's worth on each side so that snapping cannot cut the edge off.
-        radius *= 1f + 2f / size;
+        // The points are corners of a slightly curved patch (rays cut at a reach): a margin holds its edges,
+        // and a texel's worth more on each side keeps snapping from cutting them off.
+        radius *= 1.05f + 2f / size;
         var texel = 2f * radius / size;
         center.X = MathF.Round(center.X / texel) * texel;
         center.Y = MathF.Round(center.Y / texel) * texel;
         // From well towards the sun (casters above the view) to just past the furthest point.
         var near = min.Z - MathF.Max(radius * 2f, CasterHeadroom);
-        var depth = max.Z - near + 1f;
+        var depth = max.Z - near + radius * 0.25f;
         var view = worldToLight * Matrix4x4.CreateTranslation(-center.X, -center.Y, -near);
         return view * Projection.Orthographic(radius, 1f, 0f, depth);
     }

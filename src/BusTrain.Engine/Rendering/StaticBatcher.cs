@@ -38,7 +38,8 @@ public sealed class StaticBatcher
             if (renderer.Mesh is not { TriangleCount: > 0 } mesh) continue;
             if (!Unchanged(renderer, mesh))
             {
-                renderer.StillFrames = 0;
+                // The frame it is first seen like this counts as its first still one.
+                renderer.StillFrames = 1;
                 renderer.Group?.Remove(renderer);
             }
             else if (renderer.Group is null && ++renderer.StillFrames >= StillFramesBeforeMerge && Mergeable(renderer, mesh))
