@@ -36,9 +36,13 @@ internal sealed class MeshBatcher : IDisposable
         DrawCalls = 0;
         Vertices = 0;
         _statics.Update(world.Meshes);
-        foreach (var mesh in _statics.Retired) Release(mesh);
-        foreach (var group in _statics.Groups)
+        // Indexed loops: enumerating a read-only list would allocate every frame.
+        var retired = _statics.Retired;
+        for (var i = 0; i < retired.Count; i++) Release(retired[i]);
+        var groups = _statics.Groups;
+        for (var i = 0; i < groups.Count; i++)
         {
+            var group = groups[i];
             var bounds = group.Bounds;
             var seen = view.Intersects(bounds);
             var shadowed = group.CastShadows && shadowBox is { } box && box.Intersects(bounds);

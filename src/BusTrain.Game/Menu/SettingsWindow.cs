@@ -175,12 +175,9 @@ public sealed class SettingsWindow : Component
     /// <summary>Vertical sync on or off, beside the graphics title; the caption says which.</summary>
     private AudioTextButton VSyncButton()
     {
-        var element = Element(World, "VSyncButton", Transform, Vector2.Zero, new Vector2(500f, 416f), new Vector2(340f, 58f));
-        ChunkyButton(World, element, Blue, 22f);
-        _vSyncTitle = Caption(World, element.Transform, "VSyncButtonCaption", 30f);
-        _vSyncTitle.AutoSize = true;
-        _vSyncTitle.MinFontSize = 20f;
-        _vSyncTitle.MaxFontSize = 30f;
+        var element = Element(World, "VSyncButton", Transform, Vector2.Zero, new Vector2(520f, 408f), new Vector2(320f, 60f));
+        ChunkyButton(World, element, Blue, 24f);
+        _vSyncTitle = Caption(World, element.Transform, "VSyncButtonCaption", 32f);
         return element.GameObject.AddComponent(new AudioTextButton(_vSyncTitle, SoundNames.ClickSoft));
     }
 
