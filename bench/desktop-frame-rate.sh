@@ -3,11 +3,13 @@
 # level, 1280x720, at the frame rate the game aims for (60 at levels 0 to 2). Uses the session's display, else Xvfb.
 # With a second source tree (another checkout, say main's) both builds run in turn for every map and
 # level, so that the two columns share the machine's load.
-# Usage: bench/desktop-frame-rate.sh [FRAMES] [BASELINE_TREE]
+# Vertical sync is turned off through the data folder, so that frames are not held to a display's pace.
+# Usage: bench/desktop-frame-rate.sh [FRAMES] [BASELINE_TREE] [MAPS]   (MAPS: a list such as "0 2"; all four by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-600}
 baseline=${2:-}
+maps=${3:-0 1 2 3}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 build() { dotnet build -c Release "$1/src/BusTrain.Desktop" -nologo -v q >/dev/null; }
@@ -20,6 +22,8 @@ if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1280x720x24");
 measure() {
   local tree=$1 map=$2 q=$3 report="$out/r.json"
   rm -rf "$out/data" "$report"
+  mkdir -p "$out/data"
+  echo '{"verticalSync":false}' > "$out/data/display.json"
   "${display[@]}" dotnet "$tree/src/BusTrain.Desktop/bin/Release/net10.0/BusTrain.dll" --autoplay --map "$map" \
     --quality "$q" --frames "$frames" --data-dir "$out/data" --report "$report" >/dev/null 2>&1 || true
   if [ ! -f "$report" ]; then echo "- -"; return; fi
@@ -34,7 +38,7 @@ if [ -n "$baseline" ]; then
 else
   echo "map  quality  fps  draw calls   frames: $frames, 1280x720"
 fi
-for map in 0 1 2 3; do
+for map in $maps; do
   for q in 0 1 2 3; do
     read -r fps calls < <(measure . "$map" "$q")
     if [ -n "$baseline" ]; then
