@@ -25,16 +25,12 @@ internal sealed class MeshBatcher : IDisposable
     /// <summary>Draw calls issued since the last <see cref="Collect"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Vertices submitted since the last <see cref="Collect"/>, every instance counted.</summary>
-    public long Vertices { get; private set; }
-
     /// <summary>Sorts the frame's renderers; <paramref name="shadowBox"/> is null when no shadows are drawn.</summary>
     public void Collect(RenderWorld world, long frame, in Frustum view, Frustum? shadowBox)
     {
         foreach (var batch in _frameBatches) batch.Clear();
         _frameBatches.Clear();
         DrawCalls = 0;
-        Vertices = 0;
         _statics.Update(world.Meshes);
         // Indexed loops: enumerating a read-only list would allocate every frame.
         var retired = _statics.Retired;
@@ -93,7 +89,6 @@ internal sealed class MeshBatcher : IDisposable
         if (count == 0) return;
         batch.Mesh.Draw(first, count);
         DrawCalls++;
-        Vertices += (long)batch.Mesh.VertexCount * count;
     }
 
     private Batch BatchOf(Mesh mesh, long frame)

@@ -45,9 +45,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draw calls of the last frame's scene: meshes in every pass and the sky.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Vertices the last frame's scene submitted, in every pass.</summary>
-    public long Vertices { get; private set; }
-
     public void Render(World world)
     {
         _frame++;
@@ -134,7 +131,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         _meshes.DrawTransparent();
         DrawCalls += _meshes.DrawCalls;
-        Vertices = _meshes.Vertices;
         Rlgl.EnableDepthMask();
         if (shadows)
         {
