@@ -1,19 +1,51 @@
 #!/usr/bin/env bash
-# Frame times of the desktop build under the drawing load of a busy level (300 body parts, 30 cars,
-# 200 props, uncapped), at 1280x720 and every quality level. Uses the session's display, else Xvfb.
-# Usage: bench/desktop-frame-rate.sh [FRAMES]
+# Frame rate and draw calls of the desktop build on each of the four maps (autoplay) at every quality
+# level, 1280x720, at the frame rate the game aims for (60 at levels 0 to 2). Uses the session's display, else Xvfb.
+# With a second source tree (another checkout, say main's) both builds run in turn for every map and
+# level, so that the two columns share the machine's load.
+# Vertical sync is turned off through the data folder, so that frames are not held to a display's pace.
+# Usage: bench/desktop-frame-rate.sh [FRAMES] [BASELINE_TREE] [MAPS]   (MAPS: a list such as "0 2"; all four by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-600}
+baseline=${2:-}
+maps=${3:-0 1 2 3}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-dotnet build -c Release src/BusTrain.Desktop -nologo -v q >/dev/null
-run=(dotnet src/BusTrain.Desktop/bin/Release/net10.0/BusTrain.dll)
-if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}"); fi
-echo "quality  mean ms  p99 ms  (frames: $frames, 1280x720)"
-for q in 0 1 2 3; do
-  "${run[@]}" --stress --quality "$q" --frames "$frames" --data-dir "$out/data" --report "$out/q$q.json" >/dev/null 2>&1
-  mean=$(grep -oE '"meanFrameMs": *[0-9.]+' "$out/q$q.json" | grep -oE '[0-9.]+$')
-  p99=$(grep -oE '"p99FrameMs": *[0-9.]+' "$out/q$q.json" | grep -oE '[0-9.]+$')
-  printf '%7s  %7s  %6s\n' "$q" "$mean" "$p99"
+build() { dotnet build -c Release "$1/src/BusTrain.Desktop" -nologo -v q >/dev/null; }
+build .
+[ -n "$baseline" ] && build "$baseline"
+display=()
+if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
+
+# Prints "fps drawcalls" of one run: TREE MAP QUALITY
+measure() {
+  local tree=$1 map=$2 q=$3 report="$out/r.json"
+  rm -rf "$out/data" "$report"
+  mkdir -p "$out/data"
+  echo '{"verticalSync":false}' > "$out/data/display.json"
+  "${display[@]}" dotnet "$tree/src/BusTrain.Desktop/bin/Release/net10.0/BusTrain.dll" --autoplay --map "$map" \
+    --quality "$q" --frames "$frames" --data-dir "$out/data" --report "$report" >/dev/null 2>&1 || true
+  if [ ! -f "$report" ]; then echo "- -"; return; fi
+  local mean calls
+  mean=$(grep -oE '"meanFrameMs": *[0-9.]+' "$report" | grep -oE '[0-9.]+$')
+  calls=$(grep -oE '"drawCallsPerFrame": *[0-9.]+' "$report" | grep -oE '[0-9.]+$' || echo -)
+  echo "$(awk -v m="$mean" 'BEGIN { printf "%.1f", 1000 / m }') $calls"
+}
+
+if [ -n "$baseline" ]; then
+  echo "map  quality  fps (baseline)  fps (this)  draw calls (this)   frames: $frames, 1280x720"
+else
+  echo "map  quality  fps  draw calls   frames: $frames, 1280x720"
+fi
+for map in $maps; do
+  for q in 0 1 2 3; do
+    read -r fps calls < <(measure . "$map" "$q")
+    if [ -n "$baseline" ]; then
+      read -r base _ < <(measure "$baseline" "$map" "$q")
+      printf '%3s  %7s  %14s  %10s  %17s\n' "$map" "$q" "$base" "$fps" "$calls"
+    else
+      printf '%3s  %7s  %4s  %10s\n' "$map" "$q" "$fps" "$calls"
+    fi
+  done
 done

@@ -40,6 +40,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenManager(Log);
         Physics = new PhysicsWorld(Log, Lifecycle);
+        Interpolation = new StepInterpolation(Physics);
         Rendering = new RenderWorld();
         Ui = new UiSystem(Log, new SceneRaycaster(Rendering, Physics));
         Audio = new AudioSystem();
@@ -61,6 +62,9 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Smooths what fixed steps move between steps, for drawing at any frame rate; off unless the host turns it on.</summary>
+    public StepInterpolation Interpolation { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public RenderWorld Rendering { get; }
@@ -112,6 +116,8 @@ public sealed class World : IDisposable
 
         Lifecycle.RunPendingStarts();
         var steps = Time.TakeFixedSteps();
+        var interpolate = Interpolation.Enabled;
+        if (interpolate && steps > 0) Interpolation.Restore();
         for (var i = 0; i < steps; i++)
         {
             Time.EnterFixedStep();
@@ -121,8 +127,13 @@ public sealed class World : IDisposable
                 Physics.Step(Time.FixedDeltaTime);
                 Physics.DispatchNotifications();
             }
-            finally { Time.ExitFixedStep(); }
+            finally
+            {
+                Time.ExitFixedStep();
+                if (interpolate) Interpolation.EndStep();
+            }
         }
+        if (interpolate) Interpolation.Apply(Time.FixedStepFraction);
 
         Lifecycle.RunPendingStarts();
         Lifecycle.Updates.ForEach(_update);

@@ -75,6 +75,9 @@ public sealed class GameHost : IDisposable
 
     public FrameStats Frames { get; } = new();
 
+    /// <summary>Draw calls of every frame run, summed for the report's mean.</summary>
+    private long _drawCalls;
+
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public int Run()
     {
@@ -140,6 +143,7 @@ public sealed class GameHost : IDisposable
             World.Frame(session.BeginFrame(World, measured));
             measured = Stopwatch.GetElapsedTime(start).TotalSeconds;
             Frames.Add(measured * 1000.0);
+            _drawCalls += session.LastFrameDrawCalls;
             if (last) break;
         }
         if (_workerCrash is { } late) throw new WorkerCrashException(late);
@@ -151,7 +155,7 @@ public sealed class GameHost : IDisposable
     {
         try
         {
-            RunReport.From(Frames, Figures, World.Log.ErrorCount).WriteTo(path);
+            RunReport.From(Frames, Figures, World.Log.ErrorCount, _drawCalls).WriteTo(path);
             World.Log.Info($"Report written to {Path.GetFullPath(path)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -10,6 +10,9 @@ internal interface IHostSession : IDisposable
 
     /// <summary>Housekeeping before a frame; returns the frame's duration for the world.</summary>
     double BeginFrame(World world, double measuredSeconds);
+
+    /// <summary>Draw calls the last frame's scene issued (none headless).</summary>
+    int LastFrameDrawCalls { get; }
 }
 
 /// <summary>No window: every frame lasts exactly 1/60 s and runs as soon as the last one is done.</summary>
@@ -20,6 +23,8 @@ internal sealed class HeadlessSession : IHostSession
     public bool CloseRequested => false;
 
     public double BeginFrame(World world, double measuredSeconds) => FrameSeconds;
+
+    public int LastFrameDrawCalls => 0;
 
     public void Dispose() { }
 }

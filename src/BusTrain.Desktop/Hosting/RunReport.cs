@@ -22,9 +22,11 @@ public sealed record RunReport(
     int RivalBodyParts,
     LevelFigures? CurrentLevel,
     int ErrorsLogged,
+    double DrawCallsPerFrame,
     GhostReport? Ghost = null)
 {
-    public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged) => new(
+    /// <param name="drawCalls">The scene's draw calls summed over every frame.</param>
+    public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged, long drawCalls = 0) => new(
         frames.Count,
         Math.Round(frames.MeanMilliseconds, 3),
         Math.Round(frames.Percentile(0.99), 3),
@@ -40,6 +42,7 @@ public sealed record RunReport(
         figures.RivalBodyParts,
         figures.CurrentLevel is { } level ? level with { } : null,
         errorsLogged,
+        frames.Count == 0 ? 0 : Math.Round(drawCalls / (double)frames.Count, 1),
         GhostReport.From(figures.Ghost));
 
     public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);

@@ -32,6 +32,8 @@ internal sealed class WindowSession : IHostSession
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public int LastFrameDrawCalls => _renderer.DrawCalls;
+
     public static WindowSession Open(World world, HostOptions options)
     {
         var quality = world.Rendering.Quality;
@@ -49,6 +51,8 @@ internal sealed class WindowSession : IHostSession
         var font = GameFont.Load(GameFont.DefaultPath);
         var session = new WindowSession(new RaylibRenderer(world.Log, font), RaylibAudioBackend.TryOpen(world.Log));
         world.Renderer = session._renderer;
+        // What fixed steps move is drawn between steps, so motion is smooth at any refresh rate.
+        world.Interpolation.Enabled = true;
         world.InputSource = new RaylibInputSource();
         world.Ui.TextMeasurer = font;
         // Without a device the world keeps its silent backend, which still keeps time.
@@ -88,16 +92,14 @@ internal sealed class WindowSession : IHostSession
 
     private void ApplyFrameRate(QualitySettings quality)
     {
-        if (quality.TargetFrameRate != _targetFrameRate)
-        {
-            _targetFrameRate = quality.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, _targetFrameRate));
-        }
-        if (quality.VSyncCount != _vSync)
-        {
-            _vSync = quality.VSyncCount;
-            if (_vSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        }
+        if (quality.TargetFrameRate == _targetFrameRate && quality.VSyncCount == _vSync) return;
+        _targetFrameRate = quality.TargetFrameRate;
+        _vSync = quality.VSyncCount;
+        if (_vSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        // With vertical sync the display paces the frames; a lower frame cap would hold a fast display back.
+        var cap = Math.Max(0, _targetFrameRate);
+        if (_vSync > 0 && cap > 0) cap = Math.Max(cap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(cap);
     }
 }

@@ -1,11 +1,15 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
+using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
 
 namespace BusTrain.Desktop.Rendering;
 
 /// <summary>
-/// Gathers the frame's mesh renderers into one instanced batch per mesh: shadow casters first, then the other
-/// opaque instances, then the see-through ones, so each pass draws one range of one buffer per mesh.
+/// Gathers what the frame sees into one instanced batch per mesh: still scenery merged by
+/// <see cref="StaticBatcher"/>, each piece culled against the camera's frustum and, for shadow casters, the
+/// sun's shadow box. A batch's buffer holds casters only the sun sees, casters both see, what only the camera
+/// sees, then see-through instances, so that each pass draws one range of one buffer per mesh.
 /// </summary>
 internal sealed class MeshBatcher : IDisposable
 {
@@ -16,21 +20,42 @@ internal sealed class MeshBatcher : IDisposable
     private readonly Dictionary<GpuMesh, Batch> _batches = new();
     private readonly List<Batch> _frameBatches = new();
     private readonly List<Mesh> _released = new();
+    private readonly StaticBatcher _statics = new();
 
-    public void Collect(RenderWorld world, long frame)
+    /// <summary>Draw calls issued since the last <see cref="Collect"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Sorts the frame's renderers; <paramref name="shadowBox"/> is null when no shadows are drawn.</summary>
+    public void Collect(RenderWorld world, long frame, in Frustum view, Frustum? shadowBox)
     {
         foreach (var batch in _frameBatches) batch.Clear();
         _frameBatches.Clear();
-        var meshes = world.Meshes;
-        for (var i = 0; i < meshes.Count; i++)
+        DrawCalls = 0;
+        _statics.Update(world.Meshes);
+        // Indexed loops: enumerating a read-only list would allocate every frame.
+        var retired = _statics.Retired;
+        for (var i = 0; i < retired.Count; i++) Release(retired[i]);
+        var groups = _statics.Groups;
+        for (var i = 0; i < groups.Count; i++)
         {
-            var renderer = meshes[i];
-            if (renderer.Mesh is not { TriangleCount: > 0 } mesh) continue;
-            var gpu = Upload(mesh);
-            gpu.LastUsedFrame = frame;
-            if (!_batches.TryGetValue(gpu, out var batch)) _batches[gpu] = batch = new Batch(gpu);
-            if (batch.IsEmpty) _frameBatches.Add(batch);
-            batch.Add(renderer);
+            var group = groups[i];
+            var bounds = group.Bounds;
+            var seen = view.Intersects(bounds);
+            var shadowed = group.CastShadows && shadowBox is { } box && box.Intersects(bounds);
+            if (seen || shadowed) BatchOf(group.Mesh!, frame).Add(Instance.Merged, seen, shadowed, transparent: false);
+        }
+        var loose = _statics.Loose;
+        for (var i = 0; i < loose.Count; i++)
+        {
+            var renderer = loose[i];
+            var bounds = renderer.WorldBounds;
+            var seen = view.Intersects(bounds);
+            var casts = renderer.CastShadows && !renderer.Unlit;
+            var shadowed = casts && shadowBox is { } box && box.Intersects(bounds);
+            if (!seen && !shadowed) continue;
+            var batch = BatchOf(renderer.Mesh!, frame);
+            var transparent = batch.Mesh.HasTransparency || renderer.Tint.A < 0.999f;
+            batch.Add(Instance.Of(renderer), seen, shadowed, transparent);
         }
         foreach (var batch in _frameBatches) batch.Upload();
         if (frame % UnusedFramesBeforeRelease == 0) ReleaseUnused(frame);
@@ -38,17 +63,17 @@ internal sealed class MeshBatcher : IDisposable
 
     public void DrawShadowCasters()
     {
-        foreach (var batch in _frameBatches) batch.Mesh.Draw(0, batch.Casters.Count);
+        foreach (var batch in _frameBatches) Draw(batch, 0, batch.ShadowOnly.Count + batch.Both.Count);
     }
 
     public void DrawOpaque()
     {
-        foreach (var batch in _frameBatches) batch.Mesh.Draw(0, batch.Casters.Count + batch.Opaque.Count);
+        foreach (var batch in _frameBatches) Draw(batch, batch.ShadowOnly.Count, batch.Both.Count + batch.ViewOnly.Count);
     }
 
     public void DrawTransparent()
     {
-        foreach (var batch in _frameBatches) batch.Mesh.Draw(batch.Casters.Count + batch.Opaque.Count, batch.Transparent.Count);
+        foreach (var batch in _frameBatches) Draw(batch, batch.ShadowOnly.Count + batch.Both.Count + batch.ViewOnly.Count, batch.Transparent.Count);
     }
 
     public void Dispose()
@@ -57,6 +82,22 @@ internal sealed class MeshBatcher : IDisposable
         _uploaded.Clear();
         _batches.Clear();
         _frameBatches.Clear();
+    }
+
+    private void Draw(Batch batch, int first, int count)
+    {
+        if (count == 0) return;
+        batch.Mesh.Draw(first, count);
+        DrawCalls++;
+    }
+
+    private Batch BatchOf(Mesh mesh, long frame)
+    {
+        var gpu = Upload(mesh);
+        gpu.LastUsedFrame = frame;
+        if (!_batches.TryGetValue(gpu, out var batch)) _batches[gpu] = batch = new Batch(gpu);
+        if (batch.IsEmpty) _frameBatches.Add(batch);
+        return batch;
     }
 
     private GpuMesh Upload(Mesh mesh)
@@ -76,14 +117,24 @@ internal sealed class MeshBatcher : IDisposable
     {
         foreach (var (mesh, gpu) in _uploaded)
             if (frame - gpu.LastUsedFrame > UnusedFramesBeforeRelease) _released.Add(mesh);
-        foreach (var mesh in _released)
-        {
-            var gpu = _uploaded[mesh];
-            _uploaded.Remove(mesh);
-            _batches.Remove(gpu);
-            gpu.Dispose();
-        }
+        foreach (var mesh in _released) Release(mesh);
         _released.Clear();
+    }
+
+    private void Release(Mesh mesh)
+    {
+        if (!_uploaded.Remove(mesh, out var gpu)) return;
+        _batches.Remove(gpu);
+        gpu.Dispose();
+    }
+
+    /// <summary>One instance's data: model matrix, tint, unlit flag.</summary>
+    private readonly record struct Instance(Matrix4x4 Model, Color Tint, bool Unlit)
+    {
+        /// <summary>A merged mesh is already in world space and carries its tints in its colours.</summary>
+        public static readonly Instance Merged = new(Matrix4x4.Identity, Color.White, false);
+
+        public static Instance Of(MeshRenderer renderer) => new(renderer.Transform.LocalToWorldMatrix, renderer.Tint, renderer.Unlit);
     }
 
     private sealed class Batch(GpuMesh mesh)
@@ -91,48 +142,50 @@ internal sealed class MeshBatcher : IDisposable
         private float[] _data = new float[GpuMesh.InstanceFloats * 16];
 
         public GpuMesh Mesh { get; } = mesh;
-        public List<MeshRenderer> Casters { get; } = new();
-        public List<MeshRenderer> Opaque { get; } = new();
-        public List<MeshRenderer> Transparent { get; } = new();
+        public List<Instance> ShadowOnly { get; } = new();
+        public List<Instance> Both { get; } = new();
+        public List<Instance> ViewOnly { get; } = new();
+        public List<Instance> Transparent { get; } = new();
 
-        public bool IsEmpty => Casters.Count + Opaque.Count + Transparent.Count == 0;
+        public bool IsEmpty => ShadowOnly.Count + Both.Count + ViewOnly.Count + Transparent.Count == 0;
 
-        public void Add(MeshRenderer renderer)
+        public void Add(in Instance instance, bool seen, bool shadowed, bool transparent)
         {
-            if (Mesh.HasTransparency || renderer.Tint.A < 0.999f) Transparent.Add(renderer);
-            else if (renderer.CastShadows && !renderer.Unlit) Casters.Add(renderer);
-            else Opaque.Add(renderer);
+            if (transparent) { if (seen) Transparent.Add(instance); }
+            else if (shadowed) (seen ? Both : ShadowOnly).Add(instance);
+            else if (seen) ViewOnly.Add(instance);
         }
 
         public void Clear()
         {
-            Casters.Clear();
-            Opaque.Clear();
+            ShadowOnly.Clear();
+            Both.Clear();
+            ViewOnly.Clear();
             Transparent.Clear();
         }
 
         public void Upload()
         {
-            var count = Casters.Count + Opaque.Count + Transparent.Count;
+            var count = ShadowOnly.Count + Both.Count + ViewOnly.Count + Transparent.Count;
             if (_data.Length < count * GpuMesh.InstanceFloats) _data = new float[count * GpuMesh.InstanceFloats * 2];
             var offset = 0;
-            foreach (var renderer in Casters) offset = Write(renderer, offset);
-            foreach (var renderer in Opaque) offset = Write(renderer, offset);
-            foreach (var renderer in Transparent) offset = Write(renderer, offset);
+            foreach (var instance in ShadowOnly) offset = Write(instance, offset);
+            foreach (var instance in Both) offset = Write(instance, offset);
+            foreach (var instance in ViewOnly) offset = Write(instance, offset);
+            foreach (var instance in Transparent) offset = Write(instance, offset);
             Mesh.UploadInstances(_data, count);
         }
 
-        private int Write(MeshRenderer renderer, int offset)
+        private int Write(in Instance instance, int offset)
         {
-            var m = renderer.Transform.LocalToWorldMatrix;
             var span = _data.AsSpan(offset, GpuMesh.InstanceFloats);
+            var m = instance.Model;
             MemoryMarshal.Write(MemoryMarshal.AsBytes(span), in m);
-            var tint = renderer.Tint;
-            span[16] = tint.R;
-            span[17] = tint.G;
-            span[18] = tint.B;
-            span[19] = tint.A;
-            span[20] = renderer.Unlit ? 1f : 0f;
+            span[16] = instance.Tint.R;
+            span[17] = instance.Tint.G;
+            span[18] = instance.Tint.B;
+            span[19] = instance.Tint.A;
+            span[20] = instance.Unlit ? 1f : 0f;
             return offset + GpuMesh.InstanceFloats;
         }
     }

@@ -42,6 +42,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public GameFont Font { get; }
 
+    /// <summary>Draw calls of the last frame's scene: meshes in every pass and the sky.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Render(World world)
     {
         _frame++;
@@ -51,7 +54,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();
-            _meshes.Collect(world.Rendering, _frame);
+            DrawCalls = 0;
             if (world.Rendering.MainCamera is { } camera) DrawScene(world.Rendering, camera, width, height);
             else Raylib.ClearBackground(Colors.ToRaylib(world.Rendering.Settings.SkyHorizonColor));
             _ui.Draw(world.Ui, world.Rendering.Sprites);
@@ -87,12 +90,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var shadows = world.Quality.Shadows && sun is not null;
         if (shadows)
         {
-            var reach = MathF.Min(far, ShadowDistance);
-            var focus = camera.Transform.Position + camera.Transform.Forward * (reach * 0.5f);
-            var shadowMap = ShadowMapOf(world.Quality.ShadowMapSize);
-            lightViewProjection = shadowMap.Fit(sunDirection, focus, reach * 0.6f);
-            DrawShadowMap(shadowMap, lightViewProjection, width, height);
+            var reach = camera.Orthographic ? far : MathF.Min(far, ShadowDistance);
+            Span<Vector3> footprint = stackalloc Vector3[ViewFootprint.PointCount];
+            ViewFootprint.Fill(camera, new Vector2(width, height), reach, footprint);
+            lightViewProjection = ShadowMap.Fit(sunDirection, footprint, world.Quality.ShadowMapSize);
         }
+        _meshes.Collect(world, _frame, new Frustum(viewProjection), shadows ? new Frustum(lightViewProjection) : null);
+        if (shadows) DrawShadowMap(ShadowMapOf(world.Quality.ShadowMapSize), lightViewProjection, width, height);
 
         Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor ?? settings.SkyHorizonColor));
         Rlgl.EnableDepthTest();
@@ -121,10 +125,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // The sky after the opaque meshes fills only what they left uncovered.
         if (camera.ClearColor is null)
         {
+            DrawCalls++;
             DrawSky(settings, viewProjection, camera.Orthographic, sunDirection, sunColor);
             _lit.Use();
         }
         _meshes.DrawTransparent();
+        DrawCalls += _meshes.DrawCalls;
         Rlgl.EnableDepthMask();
         if (shadows)
         {

@@ -62,6 +62,9 @@ internal sealed class PhysicsBody
 
     public bool MassDirty { get; set; }
 
+    /// <summary>Takes the transform's present pose as already known to the simulation.</summary>
+    public void MarkSynced() => SyncedVersion = Transform.Version;
+
     public bool IsDestroyed { get; private set; }
 
     public bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;

@@ -57,6 +57,35 @@ public sealed class PhysicsWorld : IDisposable
 
     internal JitterWorld Jitter { get; }
 
+    /// <summary>Whether each body and collider had taken over its transform, in the order of <see cref="_bodies"/>.</summary>
+    private readonly List<bool> _inSync = new();
+
+    /// <summary>
+    /// Before poses are written that the simulation must not take over (the smoothed poses shown between
+    /// steps): remembers which bodies and colliders were in step with their transforms.
+    /// </summary>
+    internal void NoteSyncState()
+    {
+        _inSync.Clear();
+        foreach (var body in _bodies)
+        {
+            _inSync.Add(body.SyncedVersion == body.Transform.Version);
+            foreach (var collider in body.Colliders) _inSync.Add(collider.SyncedVersion == collider.Transform.Version);
+        }
+    }
+
+    /// <summary>After those writes: what was in step stays in step, so the next step does not take the written poses over.</summary>
+    internal void KeepSynced()
+    {
+        var i = 0;
+        foreach (var body in _bodies)
+        {
+            if (_inSync[i++]) body.MarkSynced();
+            foreach (var collider in body.Colliders)
+                if (_inSync[i++]) collider.SyncedVersion = collider.Transform.Version;
+        }
+    }
+
     internal ContactTracker Contacts { get; }
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (and notice each other's triggers).</summary>

@@ -23,6 +23,7 @@ public sealed class Mesh
         Colors = colors;
         Indices = indices;
         Bounds = BoundsOf(positions);
+        HasTransparency = AnySeeThrough(colors);
     }
 
     public string Name { get; }
@@ -39,13 +40,24 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>Some vertex colours are see-through.</summary>
+    public bool HasTransparency { get; private set; }
+
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Call after changing the arrays in place.</summary>
     public void MarkChanged()
     {
         Bounds = BoundsOf(Positions);
+        HasTransparency = AnySeeThrough(Colors);
         Version++;
+    }
+
+    private static bool AnySeeThrough(Color32[] colors)
+    {
+        foreach (var c in colors)
+            if (c.A < 255) return true;
+        return false;
     }
 
     private static (Vector3, Vector3) BoundsOf(Vector3[] positions)

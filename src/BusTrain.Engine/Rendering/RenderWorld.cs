@@ -67,6 +67,8 @@ public sealed class RenderWorld
     {
         var index = mesh.RenderIndex;
         if (index < 0) return;
+        mesh.Group?.Remove(mesh);
+        mesh.StillFrames = 0;
         var last = _meshes[^1];
         _meshes[index] = last;
         last.RenderIndex = index;

@@ -49,13 +49,13 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { NoteStepMove(); _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { NoteStepMove(); _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
@@ -164,6 +164,7 @@ public sealed class Transform
     /// <summary>Sets the world pose in one change, so the subtree is marked moved once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        NoteStepMove();
         if (Parent is null)
         {
             _localPosition = position;
@@ -276,6 +277,13 @@ public sealed class Transform
     {
         _rotationDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkRotationsDirty();
+    }
+
+    /// <summary>A move inside a fixed step is shown smoothed between steps (see <see cref="Timing.StepInterpolation"/>).</summary>
+    private void NoteStepMove()
+    {
+        var world = GameObject.World;
+        if (world.Time.InFixedStep && world.Interpolation.Enabled) world.Interpolation.Note(this);
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

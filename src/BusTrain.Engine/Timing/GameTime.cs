@@ -42,6 +42,9 @@ public sealed class GameTime
 
     public bool InFixedStep { get; private set; }
 
+    /// <summary>How far the clock has run into the next fixed step, from 0 to 1.</summary>
+    public float FixedStepFraction => FixedDeltaTime <= 0f ? 0f : (float)Math.Clamp(_accumulator / FixedDeltaTime, 0.0, 1.0);
+
     internal void BeginFrame(double realSeconds)
     {
         var unscaled = (float)Math.Clamp(realSeconds, 0.0, MaximumDeltaTime);

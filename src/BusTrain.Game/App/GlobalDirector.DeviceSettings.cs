@@ -44,11 +44,11 @@ public sealed partial class GlobalDirector
         Handlers.Raise(_onQualitySettingsChanged, World.Log, nameof(OnQualitySettingsChanged));
     }
 
-    /// <summary>Fixed device settings: the frame rate governs (no vertical sync) and the screen stays awake.</summary>
+    /// <summary>Fixed device settings: vertical sync as the player chose it (on at first) and the screen stays awake.</summary>
     public void SetOtherSettings()
     {
         var quality = World.Rendering.Quality;
-        quality.VSyncCount = 0;
+        quality.VSyncCount = VerticalSyncSetting.Load(World.Data) ? 1 : 0;
         quality.ScreenMaySleep = false;
         World.Log.Info(LogPrefix + "log stack traces and downloaded-content cache compression are not applicable on the desktop");
     }
@@ -60,6 +60,15 @@ public sealed partial class GlobalDirector
         if (_fpsCounter.fps < SlowModeFps) slowMode = true;
         World.Destroy(_fpsCounter);
         _fpsCounter = null;
+    }
+
+    public bool VerticalSync => World.Rendering.Quality.VSyncCount > 0;
+
+    /// <summary>Turns vertical sync on or off at once and keeps the choice for the next runs.</summary>
+    public void SetVerticalSync(bool on)
+    {
+        World.Rendering.Quality.VSyncCount = on ? 1 : 0;
+        VerticalSyncSetting.Save(World.Data, on, World.Log);
     }
 
     public void SetMovementControlType(int index) => GlobalData.controlType = index;

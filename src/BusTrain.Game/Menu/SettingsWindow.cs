@@ -34,6 +34,8 @@ public sealed class SettingsWindow : Component
     private AudioButton _musicButton = null!;
     private AudioButton _soundButton = null!;
     private readonly AudioTextButton[] _qualityButtons = new AudioTextButton[QualityKeys.Length];
+    private AudioTextButton _vSyncButton = null!;
+    private Label _vSyncTitle = null!;
     private Label _buildVersion = null!;
     private bool _isSetUp;
     private int _currentQualityLevel;
@@ -57,6 +59,7 @@ public sealed class SettingsWindow : Component
         _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 420f), new Vector2(780f, 50f), 38f, Yellow,
             alignment: Alignment.Left);
         for (var i = 0; i < _qualityButtons.Length; i++) _qualityButtons[i] = QualityButton(i);
+        _vSyncButton = VSyncButton();
         Ghosts.GhostsSettingRow.Build(World, panel, new Vector2(60f, 620f));
         _buildVersion = Text(World, "BuildVersion", panel, Vector2.One, new Vector2(-40f, -18f), new Vector2(400f, 40f), 26f, Grey, bold: false,
             alignment: Alignment.Right);
@@ -73,6 +76,7 @@ public sealed class SettingsWindow : Component
         for (var i = 0; i < _qualityButtons.Length; i++) ShowMarker(i, false);
         _currentQualityLevel = World.Rendering.Quality.Level;
         ShowMarker(_currentQualityLevel, true);
+        ShowVSync();
     }
 
     protected override void OnDisable()
@@ -97,6 +101,7 @@ public sealed class SettingsWindow : Component
             var level = i;
             _qualityButtons[i].AddListener(() => ChangeQuality(level));
         }
+        _vSyncButton.AddListener(ToggleVSync);
         _buildVersion.Text = World.Platform.Version;
         _volumeTitle.Text = LocalizationManager.Localize("settingsWindow.Volume");
         _musicTitle.Text = LocalizationManager.Localize("settingsWindow.Music");
@@ -137,6 +142,15 @@ public sealed class SettingsWindow : Component
         ShowMarker(level, true);
     }
 
+    private void ToggleVSync()
+    {
+        _globalDirector?.SetVerticalSync(!_globalDirector.VerticalSync);
+        ShowVSync();
+    }
+
+    private void ShowVSync() =>
+        _vSyncTitle.Text = LocalizationManager.Localize(_globalDirector?.VerticalSync ?? true ? "settingsWindow.VSyncOn" : "settingsWindow.VSyncOff");
+
     private void ShowMarker(int level, bool shown)
     {
         if (level >= 0 && level < _qualityButtons.Length) _qualityButtons[level].Transform.GetChild(0).GameObject.SetActive(shown);
@@ -157,6 +171,15 @@ public sealed class SettingsWindow : Component
             icons[j] = Panel(step, _buttonOff, 10f);
         }
         return element.GameObject.AddComponent(new AudioButton(SoundNames.ClickSoft));
+    }
+
+    /// <summary>Vertical sync on or off, beside the graphics title; the caption says which.</summary>
+    private AudioTextButton VSyncButton()
+    {
+        var element = Element(World, "VSyncButton", Transform, Vector2.Zero, new Vector2(520f, 408f), new Vector2(320f, 60f));
+        ChunkyButton(World, element, Blue, 24f);
+        _vSyncTitle = Caption(World, element.Transform, "VSyncButtonCaption", 32f);
+        return element.GameObject.AddComponent(new AudioTextButton(_vSyncTitle, SoundNames.ClickSoft));
     }
 
     /// <summary>A quality choice; its first child is the frame that marks the selected level.</summary>

@@ -25,11 +25,12 @@ public class RunReportTests
         for (var i = 1; i <= 100; i++) stats.Add(i);
         var figures = new RunFigures { LevelsStarted = 2, RivalPresent = true };
         figures.BodyPartsAtLevelEnd.AddRange([3, 7]);
-        using var json = JsonDocument.Parse(RunReport.From(stats, figures, errorsLogged: 1).ToJson());
+        using var json = JsonDocument.Parse(RunReport.From(stats, figures, errorsLogged: 1, drawCalls: 4550).ToJson());
         var root = json.RootElement;
         Assert.Equal(
             ["frames", "meanFrameMs", "p99FrameMs", "levelsStarted", "gameOvers", "passengersBoarded", "deliveries", "bodyPartsAtLevelEnd",
-             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged", "ghost"],
+             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged",
+             "drawCallsPerFrame", "ghost"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(100, root.GetProperty("frames").GetInt32());
         Assert.Equal(50.5, root.GetProperty("meanFrameMs").GetDouble());
@@ -37,6 +38,7 @@ public class RunReportTests
         Assert.Equal("[3,7]", root.GetProperty("bodyPartsAtLevelEnd").GetRawText().Replace(" ", "").Replace("\n", ""));
         Assert.True(root.GetProperty("rivalPresent").GetBoolean());
         Assert.Equal(1, root.GetProperty("errorsLogged").GetInt32());
+        Assert.Equal(45.5, root.GetProperty("drawCallsPerFrame").GetDouble());
         Assert.Equal(["recordedSamples", "fileBytes", "bestBeaten", "bestsBeaten", "ghostsRaced"],
             root.GetProperty("ghost").EnumerateObject().Select(p => p.Name));
     }

@@ -11,7 +11,7 @@ public class DeviceSettingsTests
     {
         using var rig = new DirectorRig().Start();
         var quality = rig.World.Rendering.Quality;
-        Assert.Equal((2, 500f, 0), (quality.Level, GlobalDirector.cameraFarClipPlane, quality.VSyncCount));
+        Assert.Equal((2, 500f, 1), (quality.Level, GlobalDirector.cameraFarClipPlane, quality.VSyncCount));
         var raised = 0;
         GlobalDirector.OnQualitySettingsChanged += () => raised++;
 
@@ -65,5 +65,18 @@ public class DeviceSettingsTests
         rig.Start();
         rig.Director.InitParams();
         Assert.Equal(expected, rig.Director.MovementControlType);
+    }
+
+    [Theory]
+    [InlineData("{\"verticalSync\":false}", false)]
+    [InlineData("{\"verticalSync\":true}", true)]
+    [InlineData("not json", true)]
+    [InlineData("[false]", true)]
+    public void The_vertical_sync_file_turns_it_off_only_when_it_says_so(string text, bool on)
+    {
+        using var rig = new DirectorRig();
+        rig.Test.Data.WriteText(VerticalSyncSetting.FileName, text);
+        rig.Start();
+        Assert.Equal(on ? 1 : 0, rig.World.Rendering.Quality.VSyncCount);
     }
 }

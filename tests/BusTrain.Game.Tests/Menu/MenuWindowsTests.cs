@@ -39,6 +39,20 @@ public class MenuWindowsTests
     }
 
     [Fact]
+    public void Vertical_sync_starts_on_and_the_settings_button_turns_it_off_for_this_and_later_runs()
+    {
+        using var rig = new MenuRig().Ready();
+        Assert.Equal(1, rig.World.Rendering.Quality.VSyncCount);
+        rig.Click("SettingsButton");
+        Assert.Equal("V-Sync: on", rig.Text("VSyncButtonCaption"));
+        rig.Click("VSyncButton");
+        Assert.Equal((0, "V-Sync: off"), (rig.World.Rendering.Quality.VSyncCount, rig.Text("VSyncButtonCaption")));
+        Assert.False(BusTrain.App.VerticalSyncSetting.Load(rig.World.Data));
+        rig.Click("VSyncButton");
+        Assert.True(BusTrain.App.VerticalSyncSetting.Load(rig.World.Data));
+    }
+
+    [Fact]
     public void Choosing_buttons_marks_that_card_and_closing_saves_the_control_type()
     {
         using var rig = new MenuRig().Ready();
