@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Content;
 using BusTrain.Content.Dressing;
 using BusTrain.Content.Levels;
 using BusTrain.Content.Themes;
@@ -78,6 +79,18 @@ public class LevelDressingTests
                 Assert.InRange(renderers.Select(r => r.Mesh).Distinct().Count(), 1, most);
             }
         }
+    }
+
+    [Fact]
+    public void TheGradeTakesTheLimeOutOfTheGrassAndTheGlareOffTheSnow()
+    {
+        static float Saturation(Engine.Mathematics.Color32 c) => (MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B))) / 255f;
+        var town = MapFiles.Load(0).island;
+        var grass = Palette.Parse(town.grass, default);
+        Assert.True(Saturation(MapThemes.Town.Graded(grass)) < Saturation(grass) * 0.8f);
+        var snowTop = LevelIsland.Mesh(MapFiles.Load(3).island, MapThemes.Snow).Colors.Distinct().ToList();
+        Assert.All(snowTop, c => Assert.True(c.R < 225 && c.B > c.R, $"snow {c} is blown out or not blue-grey"));
+        Assert.True(MapThemes.Snow.SnowColor.R < 225 && MapThemes.Snow.SnowColor.B > MapThemes.Snow.SnowColor.R);
     }
 
     [Theory]
