@@ -75,8 +75,7 @@ public static class HouseAdPicture
         if (v >= 0.5f)
         {
             // Snow drifts shade blue-grey in waves; other grounds darken a little towards the front.
-            var ground = theme.Graded(theme.Ground);
-            return theme.Snowy && MathF.Sin(u * 19f + v * 7f) * 0.02f + 0.6f > v ? theme.SnowColor : Palette.Shade(ground, 1.02f - (v - 0.5f) * 0.2f);
+            return theme.Snowy && MathF.Sin(u * 19f + v * 7f) * 0.02f + 0.6f > v ? theme.SnowColor : Palette.Shade(theme.Ground, 1.02f - (v - 0.5f) * 0.2f);
         }
         if (Butte(u, v, theme) is { } rock) return rock;
         if (v >= 0.4f) return (u * 40f + v * 90f) % 1f < 0.12f ? Mix(theme.Water, Color.White, 0.3f) : theme.Water;
