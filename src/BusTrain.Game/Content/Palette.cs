@@ -1,3 +1,4 @@
+using System.Globalization;
 using BusTrain.Engine.Mathematics;
 
 namespace BusTrain.Content;
@@ -30,6 +31,14 @@ public static class Palette
     public static readonly Color32 Pink = new(245, 120, 170);
     public static readonly Color32 Purple = new(150, 90, 210);
     public static readonly Color32 Teal = new(40, 190, 180);
+
+    /// <summary>A <c>#RRGGBB</c> colour; <paramref name="fallback"/> for anything else (an empty text too).</summary>
+    public static Color32 Parse(string hex, Color32 fallback)
+    {
+        if (hex.Length != 7 || hex[0] != '#' || !int.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+            return fallback;
+        return new Color32((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    }
 
     /// <summary>The colour scaled towards black (factor below 1) or white (above 1).</summary>
     public static Color32 Shade(Color32 c, float factor)

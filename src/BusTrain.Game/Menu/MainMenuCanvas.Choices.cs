@@ -16,6 +16,7 @@ public sealed partial class MainMenuCanvas
         if (_globalDirector is null) return;
         _mapChoiceGroups.title.Text = LocalizationManager.Localize("mapTitle." + _globalDirector.ChangeMap(index));
         _loadingMapTitle.Text = _mapChoiceGroups.title.Text;
+        _loadingPicture.Sprite = Services.HouseAdPicture.MapScenery(World.Rendering.Sprites, _globalDirector.MapIndex);
         UpdateStateBuyMapButton();
         CheckReadyToStart();
     }

@@ -26,6 +26,7 @@ public sealed partial class MainMenuCanvas
     private GameObject _mapLock = null!;
     private GameObject _snakeLock = null!;
     private Label _loadingMapTitle = null!;
+    private Image _loadingPicture = null!;
 
     /// <summary>The scenery the play button drives off; set by the scene.</summary>
     public MainMenuAnimationsController? AnimationsController
@@ -266,7 +267,7 @@ public sealed partial class MainMenuCanvas
     {
         var screen = Stretched(World, "LoadingScreen", Transform);
         _loadingScreen = screen.GameObject.AddComponent(new FadeGroup { Alpha = 0f, BlocksRaycasts = false });
-        screen.GameObject.AddComponent(new Image { Sprite = HouseAdPicture.Scenery(World.Rendering.Sprites, 1), RaycastTarget = false });
+        _loadingPicture = screen.GameObject.AddComponent(new Image { Sprite = HouseAdPicture.MapScenery(World.Rendering.Sprites, 0), RaycastTarget = false });
         var band = Element(World, "LoadingBand", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 200f));
         Panel(band, Card, 40f);
         var train = Element(World, "LoadingTrain", screen.Transform, new Vector2(0f, 0.8f), Vector2.Zero, new Vector2(640f, 128f), new Vector2(0f, 1f));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BusTrain.Content;
+using BusTrain.Content.Themes;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Ui;
@@ -6,8 +8,9 @@ using BusTrain.Engine.Ui;
 namespace BusTrain.Services;
 
 /// <summary>
-/// The pictures of the house advertisement, painted once each into the sprite library: a seaside road in one
-/// of the map themes, and a bus train (head on the right, three body parts) in one of the bus colour schemes.
+/// The pictures of the house advertisement and the loading screen, painted once each into the sprite library:
+/// a seaside road in one of the map themes (its sky, ground and sea, snow or red buttes where the theme has
+/// them), and a bus train (head on the right, three body parts) in one of the bus colour schemes.
 /// Consecutive shows cycle through the schemes, then the themes.
 /// </summary>
 public static class HouseAdPicture
@@ -31,15 +34,6 @@ public static class HouseAdPicture
         (new(245, 130, 40), new(60, 60, 70), new(255, 220, 180)),
     };
 
-    // Sky, ground and sea of the map themes.
-    private static readonly (Color32 Sky, Color32 Ground, Color32 Sea)[] Maps =
-    {
-        (new(120, 200, 255), new(110, 190, 90), new(40, 130, 200)),
-        (new(255, 200, 140), new(230, 200, 130), new(50, 150, 190)),
-        (new(200, 225, 245), new(240, 245, 250), new(70, 110, 150)),
-        (new(40, 50, 100), new(90, 95, 110), new(20, 40, 80)),
-    };
-
     private static readonly Color32 Road = new(70, 72, 80);
     private static readonly Color32 RoadLine = new(250, 240, 200);
     private static readonly Color32 Glass = new(40, 60, 80);
@@ -51,12 +45,13 @@ public static class HouseAdPicture
     /// <summary>Where the road is in the scenery, as fractions of its height (top, bottom).</summary>
     public static (float Top, float Bottom) RoadBand => (0.72f, 0.86f);
 
-    public static Sprite Scenery(SpriteLibrary sprites, int variant)
-    {
-        var index = Math.Abs(variant / Buses.Length) % Maps.Length;
-        var map = Maps[index];
-        return Painted(sprites, $"ads.house.scenery.{index}", SceneryWidth, SceneryHeight, (u, v) => SceneryPixel(u, v, map));
-    }
+    public static Sprite Scenery(SpriteLibrary sprites, int variant) => Scenery(sprites, MapThemes.All[Math.Abs(variant / Buses.Length) % MapThemes.All.Count]);
+
+    /// <summary>The scenery of a map's own theme, for its loading screen.</summary>
+    public static Sprite MapScenery(SpriteLibrary sprites, int mapIndex) => Scenery(sprites, MapThemes.ForMap(mapIndex));
+
+    private static Sprite Scenery(SpriteLibrary sprites, MapTheme theme) =>
+        Painted(sprites, $"ads.house.scenery.{theme.Name}", SceneryWidth, SceneryHeight, (u, v) => SceneryPixel(u, v, theme));
 
     public static Sprite Train(SpriteLibrary sprites, int variant)
     {
@@ -72,16 +67,31 @@ public static class HouseAdPicture
         return new Sprite(key, new Vector2(width, height));
     }
 
-    private static Color32 SceneryPixel(float u, float v, (Color32 Sky, Color32 Ground, Color32 Sea) map)
+    private static Color32 SceneryPixel(float u, float v, MapTheme theme)
     {
         var (roadTop, roadBottom) = RoadBand;
         if (v >= roadTop && v < roadBottom)
             return Math.Abs(v - (roadTop + roadBottom) / 2f) < 0.006f && u * 24f % 1f < 0.55f ? RoadLine : Road;
-        if (v >= 0.5f) return map.Ground;
-        if (v >= 0.4f) return (u * 40f + v * 90f) % 1f < 0.12f ? Mix(map.Sea, Color.White, 0.3f) : map.Sea;
+        if (v >= 0.5f)
+        {
+            // Snow drifts shade blue-grey in waves; other grounds darken a little towards the front.
+            return theme.Snowy && MathF.Sin(u * 19f + v * 7f) * 0.02f + 0.6f > v ? theme.SnowColor : Palette.Shade(theme.Ground, 1.02f - (v - 0.5f) * 0.2f);
+        }
+        if (Butte(u, v, theme) is { } rock) return rock;
+        if (v >= 0.4f) return (u * 40f + v * 90f) % 1f < 0.12f ? Mix(theme.Water, Color.White, 0.3f) : theme.Water;
         var sunU = (u - 0.85f) * SceneryWidth / SceneryHeight;
         if (sunU * sunU + (v - 0.15f) * (v - 0.15f) < 0.07f * 0.07f) return Sun;
-        return Mix(map.Sky, Color.White, v * 0.8f);
+        return Mix(theme.Sky, Color.White, v * 0.8f);
+    }
+
+    /// <summary>Red buttes on the desert's horizon, in bands of the theme's rock shades; null elsewhere.</summary>
+    private static Color32? Butte(float u, float v, MapTheme theme)
+    {
+        if (theme != MapThemes.Desert) return null;
+        ReadOnlySpan<(float Left, float Right, float Top)> buttes = [(0.06f, 0.24f, 0.3f), (0.3f, 0.38f, 0.36f), (0.58f, 0.8f, 0.26f)];
+        foreach (var (left, right, top) in buttes)
+            if (u > left && u < right && v > top && v < 0.5f) return theme.RockShade((int)((v - top) * 30f) % 3);
+        return null;
     }
 
     // Pixel coordinates of the train sprite: parts of 72 px with 6 px gaps, the head at the right end.

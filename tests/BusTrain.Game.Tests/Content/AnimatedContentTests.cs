@@ -32,6 +32,32 @@ public sealed class AnimatedContentTests
     }
 
     [Fact]
+    public void Smoke_puffs_are_soft_and_fade_out_as_they_grow()
+    {
+        using var t = new TestWorld();
+        var smoke = BusModels.Get(0).headPrefab.Instantiate(t.World).GetComponent<SnakeHelper>()!.destroyParticles;
+        smoke.SetActive(true);
+        // Every third piece is a flame; the others are smoke.
+        var puffs = smoke.Transform.Children.Where((_, i) => i % 3 != 0).Select(p => (p, p.GameObject.GetComponent<MeshRenderer>()!)).ToList();
+        var samples = new List<(float Scale, float Alpha)>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            t.World.RunFrames(1);
+            foreach (var (piece, renderer) in puffs)
+            {
+                Assert.True(renderer.Unlit, "smoke is not shaded like stone");
+                samples.Add((piece.LocalScale.X, renderer.Tint.A));
+            }
+        }
+        Assert.All(samples, s => Assert.True(s.Alpha < 0.8f, "translucent"));
+        // The biggest puffs are the faintest: they thin out as they grow.
+        var biggest = samples.OrderByDescending(s => s.Scale).Take(samples.Count / 10).ToList();
+        var smallest = samples.OrderBy(s => s.Scale).Skip(samples.Count / 10).Take(samples.Count / 3).ToList();
+        Assert.True(biggest.Average(s => s.Alpha) < 0.1f, $"big puffs at alpha {biggest.Average(s => s.Alpha):F2}");
+        Assert.True(smallest.Average(s => s.Alpha) > 0.3f, $"young puffs at alpha {smallest.Average(s => s.Alpha):F2}");
+    }
+
+    [Fact]
     public void Knockable_models_carry_a_hidden_burst_that_plays_once_each_time_it_is_shown()
     {
         using var t = new TestWorld();

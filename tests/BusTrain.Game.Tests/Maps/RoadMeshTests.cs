@@ -1,5 +1,7 @@
 using System.Numerics;
+using BusTrain.Content.Dressing;
 using BusTrain.Content.Levels;
+using BusTrain.Content.Themes;
 
 namespace BusTrain.Game.Tests.Maps;
 
@@ -11,7 +13,7 @@ public class RoadMeshTests
         // A ring of 24 points, each joint turning by 15°: no corner of a segment may jut out past the kerb.
         var points = Enumerable.Range(0, 24)
             .Select(i => new[] { 100f * MathF.Cos(i * MathF.Tau / 24f), 100f * MathF.Sin(i * MathF.Tau / 24f) }).ToList();
-        var mesh = LevelDressing.Road(new RoadData { points = points, width = 14f, closed = true }, 0);
+        var mesh = RoadStrips.Road([new RoadData { points = points, width = 14f, closed = true }], 0, MapThemes.Town, []);
         foreach (var v in mesh.Positions)
         {
             var offCentre = MathF.Abs(new Vector2(v.X, v.Z).Length() - 100f);

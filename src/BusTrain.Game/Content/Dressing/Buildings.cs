@@ -76,10 +76,10 @@ public static class Buildings
         Door(b, new Vector3(random.Range(-1f, 1f), 0f, size.Y / 2f), Palette.Shade(roof, 0.8f));
         foreach (var floor in (ReadOnlySpan<float>)[1.6f, 3.5f])
         foreach (var x in (ReadOnlySpan<float>)[-size.X / 2f + 1.3f, size.X / 2f - 1.3f])
-            Window(b, new Vector3(x, floor, size.Y / 2f), 1.1f, 1.1f, shutters: true, Palette.Shade(roof, 0.9f));
+            Window(b, theme, new Vector3(x, floor, size.Y / 2f), 1.1f, 1.1f, shutters: true, Palette.Shade(roof, 0.9f));
         foreach (var z in (ReadOnlySpan<float>)[-size.Y / 4f, size.Y / 4f])
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            SideWindow(b, new Vector3(side * size.X / 2f, 3.3f, z), side, 1f, 1f);
+            SideWindow(b, theme, new Vector3(side * size.X / 2f, 3.3f, z), side, 1f, 1f);
     }
 
     private static void Shop(MeshBuilder b, MapTheme theme, Vector2 size, Color32 wall, Color32 roof, int variant)
@@ -89,7 +89,7 @@ public static class Buildings
         b.ChamferBox(new Vector3(0f, height / 2f, 0f), new Vector3(size.X, height, size.Y), 0.1f, wall, Palette.Shade(wall, 0.92f));
         b.Box(new Vector3(0f, height + 0.2f, 0f), new Vector3(size.X + 0.2f, 0.4f, size.Y + 0.2f), Palette.Shade(wall, 0.8f));
         // Shop window and glass door.
-        b.Box(new Vector3(-size.X * 0.15f, 1.5f, size.Y / 2f + 0.02f), new Vector3(size.X * 0.55f, 2f, 0.06f), Palette.Glass);
+        b.Box(new Vector3(-size.X * 0.15f, 1.5f, size.Y / 2f + 0.02f), new Vector3(size.X * 0.55f, 2f, 0.06f), theme.WindowGlass);
         b.Box(new Vector3(-size.X * 0.15f, 0.45f, size.Y / 2f + 0.05f), new Vector3(size.X * 0.58f, 0.2f, 0.1f), Palette.White);
         b.Box(new Vector3(size.X * 0.3f, 1.2f, size.Y / 2f + 0.02f), new Vector3(1.3f, 2.4f, 0.06f), Palette.GlassDark);
         // Striped awning: alternating white and roof-coloured slats tilting outwards.
@@ -109,7 +109,7 @@ public static class Buildings
                 Palette.White);
         if (variant % 2 == 0)
             b.ChamferBox(new Vector3(size.X * 0.25f, height + 0.7f, -1f), new Vector3(1.6f, 0.8f, 1.2f), 0.06f, Palette.Steel);
-        if (theme.Snowy) b.Box(new Vector3(0f, height + 0.45f, 0f), new Vector3(size.X + 0.1f, 0.1f, size.Y + 0.1f), Palette.White);
+        if (theme.Snowy) b.Box(new Vector3(0f, height + 0.45f, 0f), new Vector3(size.X + 0.1f, 0.1f, size.Y + 0.1f), theme.SnowColor);
     }
 
     private static void Apartment(MeshBuilder b, MapTheme theme, Vector2 size, Color32 wall, Color32 roof, int floors)
@@ -119,7 +119,7 @@ public static class Buildings
         Base(b, size, theme);
         b.ChamferBox(new Vector3(0f, height / 2f, 0f), new Vector3(size.X, height, size.Y), 0.15f, wall, Palette.Shade(wall, 0.9f));
         b.Box(new Vector3(0f, height + 0.25f, 0f), new Vector3(size.X + 0.3f, 0.5f, size.Y + 0.3f), roof);
-        if (theme.Snowy) b.Box(new Vector3(0f, height + 0.55f, 0f), new Vector3(size.X + 0.2f, 0.12f, size.Y + 0.2f), Palette.White);
+        if (theme.Snowy) b.Box(new Vector3(0f, height + 0.55f, 0f), new Vector3(size.X + 0.2f, 0.12f, size.Y + 0.2f), theme.SnowColor);
         b.ChamferBox(new Vector3(-size.X * 0.25f, height + 1.2f, -size.Y * 0.2f), new Vector3(2f, 1.6f, 2f), 0.1f, Palette.Steel);
         b.Cylinder(new Vector3(size.X * 0.25f, height + 0.5f, 0f), Vector3.UnitY, 1.6f, 0.9f, 8, roof, Palette.Shade(roof, 1.2f));
         // Ground floor: entrance with canopy; floors above: rows of windows, balconies on the front.
@@ -133,14 +133,14 @@ public static class Buildings
             for (var c = 0; c < columns; c++)
             {
                 var x = -size.X / 2f + spacing * (c + 0.5f);
-                Window(b, new Vector3(x, y, size.Y / 2f), 1.2f, 1.4f, shutters: false, roof);
-                Window(b, new Vector3(-x, y, -size.Y / 2f), 1.2f, 1.4f, shutters: false, roof, back: true);
+                Window(b, theme, new Vector3(x, y, size.Y / 2f), 1.2f, 1.4f, shutters: false, roof);
+                Window(b, theme, new Vector3(-x, y, -size.Y / 2f), 1.2f, 1.4f, shutters: false, roof, back: true);
                 if ((floor + c) % 2 == 0)
                     b.Box(new Vector3(x, y - 1f, size.Y / 2f + 0.5f), new Vector3(1.8f, 0.55f, 1f), Palette.Shade(wall, 0.8f));
             }
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (var z in (ReadOnlySpan<float>)[-size.Y / 4f, size.Y / 4f])
-                SideWindow(b, new Vector3(side * size.X / 2f, y, z), side, 1.2f, 1.4f);
+                SideWindow(b, theme, new Vector3(side * size.X / 2f, y, z), side, 1.2f, 1.4f);
         }
     }
 
@@ -155,20 +155,20 @@ public static class Buildings
         b.Box(wallBase + new Vector3(0.35f, 1.1f, 0.12f), new Vector3(0.1f, 0.1f, 0.06f), Palette.Yellow);
     }
 
-    private static void Window(MeshBuilder b, Vector3 center, float width, float height, bool shutters, Color32 trim, bool back = false)
+    private static void Window(MeshBuilder b, MapTheme theme, Vector3 center, float width, float height, bool shutters, Color32 trim, bool back = false)
     {
         var s = back ? -1f : 1f;
         b.Box(center + new Vector3(0f, 0f, s * 0.03f), new Vector3(width + 0.2f, height + 0.2f, 0.06f), Palette.White);
-        b.Box(center + new Vector3(0f, 0f, s * 0.06f), new Vector3(width, height, 0.06f), Palette.Glass);
+        b.Box(center + new Vector3(0f, 0f, s * 0.06f), new Vector3(width, height, 0.06f), theme.WindowGlass);
         b.Box(center + new Vector3(0f, -height / 2f - 0.1f, s * 0.12f), new Vector3(width + 0.3f, 0.1f, 0.2f), Palette.White);
         if (!shutters) return;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             b.Box(center + new Vector3(side * (width / 2f + 0.3f), 0f, s * 0.05f), new Vector3(0.4f, height + 0.1f, 0.06f), trim);
     }
 
-    private static void SideWindow(MeshBuilder b, Vector3 center, float side, float width, float height)
+    private static void SideWindow(MeshBuilder b, MapTheme theme, Vector3 center, float side, float width, float height)
     {
         b.Box(center + new Vector3(side * 0.03f, 0f, 0f), new Vector3(0.06f, height + 0.2f, width + 0.2f), Palette.White);
-        b.Box(center + new Vector3(side * 0.06f, 0f, 0f), new Vector3(0.06f, height, width), Palette.Glass);
+        b.Box(center + new Vector3(side * 0.06f, 0f, 0f), new Vector3(0.06f, height, width), theme.WindowGlass);
     }
 }

@@ -44,7 +44,7 @@ public static class BusStopModels
         b.Box(new Vector3(0f, 1.4f, -0.5f), new Vector3(4.5f, 2f, 0.06f), ShelterGlass);
         b.Box(new Vector3(-2.3f, 1.4f, 0.2f), new Vector3(0.06f, 2f, 1.3f), ShelterGlass);
         b.ChamferBox(new Vector3(0f, 2.7f, 0.25f), new Vector3(5.2f, 0.2f, 2.1f), 0.06f, frame, Palette.Shade(frame, 1.2f));
-        if (theme.Snowy) b.Box(new Vector3(0f, 2.84f, 0.25f), new Vector3(5f, 0.1f, 1.9f), Palette.White);
+        if (theme.Snowy) b.Box(new Vector3(0f, 2.84f, 0.25f), new Vector3(5f, 0.1f, 1.9f), theme.SnowColor);
         // Bench: seat and legs.
         b.ChamferBox(new Vector3(0.2f, 0.55f, -0.15f), new Vector3(3f, 0.1f, 0.5f), 0.03f, Palette.Wood);
         foreach (var x in (ReadOnlySpan<float>)[-1.1f, 1.5f])

@@ -66,4 +66,15 @@ public static class DeliveryMarkerModels
         b.ChamferBox(new Vector3(0f, 0.6f, 0f), new Vector3(0.7f, 1.2f, 0.7f), 0.08f, theme.Accent);
         return b;
     });
+
+    /// <summary>The flat arrow over the bus head that points along +z to the marker to drive to.</summary>
+    public static Mesh GuideArrowMesh => MeshCache.Get("arrow", b =>
+    {
+        b.Polygon([new(-0.6f, 0f, -1.2f), new(-0.6f, 0f, 0.4f), new(0.6f, 0f, 0.4f), new(0.6f, 0f, -1.2f)], Vector3.UnitY, Palette.Orange);
+        b.Polygon([new(-1.4f, 0f, 0.4f), new(0f, 0f, 2f), new(1.4f, 0f, 0.4f)], Vector3.UnitY, Palette.Orange);
+        b.Polygon([new(-0.6f, -0.02f, -1.2f), new(0.6f, -0.02f, -1.2f), new(0.6f, -0.02f, 0.4f), new(-0.6f, -0.02f, 0.4f)], -Vector3.UnitY,
+            Palette.Shade(Palette.Orange, 0.7f));
+        b.Polygon([new(-1.4f, -0.02f, 0.4f), new(1.4f, -0.02f, 0.4f), new(0f, -0.02f, 2f)], -Vector3.UnitY, Palette.Shade(Palette.Orange, 0.7f));
+        return b;
+    });
 }

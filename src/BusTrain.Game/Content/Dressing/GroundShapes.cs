@@ -78,7 +78,7 @@ public static class GroundShapes
                 y += h;
                 r = top;
             }
-            b.Frustum(new Vector3(0f, y, 0f), Vector3.UnitY, 0.3f, r * 0.98f, r * 0.8f, 7, theme.Snowy ? Palette.White : theme.Ground,
+            b.Frustum(new Vector3(0f, y, 0f), Vector3.UnitY, 0.3f, r * 0.98f, r * 0.8f, 7, theme.Snowy ? theme.SnowColor : theme.Ground,
                 phase: layers * 0.5f);
             return b;
         });

@@ -53,7 +53,7 @@ public static class Nature
                 b.Ball(new Vector3(0f, 3f * s, 0f), new Vector3(1.6f, 1.4f, 1.6f) * s, theme.Foliage);
                 b.Ball(new Vector3(0.8f * s, 2.5f * s, 0.3f), new Vector3(0.9f) * s, theme.FoliageDark);
                 b.Ball(new Vector3(-0.6f * s, 3.7f * s, -0.2f), new Vector3(0.9f) * s, Palette.Shade(theme.Foliage, 1.15f));
-                if (theme.Snowy) b.Ball(new Vector3(0f, 4.1f * s, 0f), new Vector3(1.1f, 0.45f, 1.1f) * s, Palette.White);
+                if (theme.Snowy) b.Ball(new Vector3(0f, 4.1f * s, 0f), new Vector3(1.1f, 0.45f, 1.1f) * s, theme.SnowColor);
                 break;
             case NatureKind.Pine:
                 b.Cylinder(Vector3.Zero, Vector3.UnitY, 1.2f * s, 0.25f, 6, theme.Trunk);
@@ -64,7 +64,7 @@ public static class Nature
                     b.Frustum(new Vector3(0f, y, 0f), Vector3.UnitY, 1.8f * s, r, 0f, 7, i % 2 == 0 ? theme.FoliageDark : theme.Foliage,
                         theme.FoliageDark, phase: i * 0.4f);
                     if (theme.Snowy)
-                        b.Frustum(new Vector3(0f, y + 1.1f * s, 0f), Vector3.UnitY, 0.7f * s, r * 0.42f, 0f, 7, Palette.White, phase: i * 0.4f);
+                        b.Frustum(new Vector3(0f, y + 1.1f * s, 0f), Vector3.UnitY, 0.7f * s, r * 0.42f, 0f, 7, theme.SnowColor, phase: i * 0.4f);
                 }
                 break;
             case NatureKind.Palm:
@@ -79,7 +79,7 @@ public static class Nature
             case NatureKind.Rock:
                 b.Ball(new Vector3(0f, 0.5f * s, 0f), new Vector3(1.1f, 0.75f, 0.9f) * s, theme.Rock);
                 b.Ball(new Vector3(0.7f * s, 0.35f * s, 0.4f * s), new Vector3(0.5f, 0.4f, 0.45f) * s, Palette.Shade(theme.Rock, 0.85f));
-                if (theme.Snowy) b.Ball(new Vector3(0f, 0.95f * s, 0f), new Vector3(0.8f, 0.25f, 0.6f) * s, Palette.White);
+                if (theme.Snowy) b.Ball(new Vector3(0f, 0.95f * s, 0f), new Vector3(0.8f, 0.25f, 0.6f) * s, theme.SnowColor);
                 break;
             default:
                 var green = new Color32(90, 160, 90);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using BusTrain.Content.Meshes;
 using BusTrain.Content.Themes;
@@ -7,8 +8,9 @@ using BusTrain.Engine.Scenes;
 namespace BusTrain.Content.Dressing;
 
 /// <summary>
-/// Jump places and crossings: a striped ramp rising towards +Z, and a bridge along Z whose deck is about level
-/// with the road (5 cm above y = 0), on piers. Both meshes double as static mesh colliders (the level adds them).
+/// Jump places and crossings: a chevron ramp rising towards +Z with a landing slope beyond its lip, and a
+/// bridge along Z whose deck is about level with the road (5 cm above y = 0), on piers. The ramp's
+/// <see cref="RampPoints"/> are its collider's hull; the bridge mesh doubles as a static mesh collider.
 /// </summary>
 public static class Ramps
 {
@@ -16,29 +18,60 @@ public static class Ramps
     public const float RampLength = 8f;
     public const float RampHeight = 1.6f;
 
-    public static ModelTemplate Ramp(MapTheme theme) => SceneKit.MeshTemplate("Ramp", RampMesh(theme));
+    /// <summary>Rise over run of the landing slope behind the lip (about 22°): a bus that comes down on it slides off rather than stubbing its nose.</summary>
+    public const float LandingGradient = 0.4f;
 
-    public static Mesh RampMesh(MapTheme theme) => MeshCache.Get("ramp." + theme.Name, b =>
+    public static ModelTemplate Ramp(MapTheme theme) => SceneKit.MeshTemplate("Ramp", RampMesh(theme, RampLength, RampWidth, RampHeight));
+
+    /// <summary>How far the landing slope reaches past the lip.</summary>
+    public static float LandingLength(float height) => height / LandingGradient;
+
+    /// <summary>The ramp's cross-section (y, z): the approach from z = -length/2 up to the lip at +length/2, then the landing slope down.</summary>
+    private static Vector2[] Section(float length, float height) =>
+        [new(0f, -length / 2f), new(height, length / 2f), new(0f, length / 2f + LandingLength(height))];
+
+    /// <summary>The corners of the ramp's solid: a wedge up and a slope down, convex, for its collider.</summary>
+    public static Vector3[] RampPoints(float length, float width, float height)
     {
-        const float hl = RampLength / 2f;
-        b.Prism(Vector3.Zero, RampWidth, [new Vector2(0f, -hl), new Vector2(RampHeight, hl), new Vector2(0f, hl)], theme.Road,
-            Palette.Shade(theme.Road, 0.8f));
-        // Chevrons lying on the slope.
-        var slope = MathF.Atan2(RampHeight, RampLength);
-        var along = Vector3.Normalize(new Vector3(0f, RampHeight, RampLength));
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
-        for (var i = 0; i < 4; i++)
+        var section = Section(length, height);
+        var points = new Vector3[section.Length * 2];
+        for (var i = 0; i < section.Length; i++)
         {
-            var center = new Vector3(0f, 0f, -hl) + along * (1.2f + i * 2f) + Vector3.UnitY * 0.03f;
-            var color = i % 2 == 0 ? Palette.Yellow : Palette.White;
-            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-                b.Placed(center, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.6f),
-                    p => p.Box(new Vector3(side * 1.1f, 0f, 0f), new Vector3(2.6f, 0.05f, 0.5f), color));
+            points[i * 2] = new Vector3(-width / 2f, section[i].X, section[i].Y);
+            points[i * 2 + 1] = new Vector3(width / 2f, section[i].X, section[i].Y);
         }
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            b.Box(new Vector3(side * (RampWidth / 2f + 0.15f), RampHeight / 2f, hl - 0.15f), new Vector3(0.3f, RampHeight, 0.3f), Palette.Red);
-        return b;
-    });
+        return points;
+    }
+
+    public static Mesh RampMesh(MapTheme theme, float length, float width, float height) =>
+        MeshCache.Get(string.Create(CultureInfo.InvariantCulture, $"ramp.{theme.Name}.{length:0.##}x{width:0.##}x{height:0.##}"), b =>
+        {
+            var hl = length / 2f;
+            var surface = Palette.Shade(theme.Road, 1.15f);
+            b.Prism(Vector3.Zero, width, Section(length, height), surface, Palette.Shade(surface, 0.8f));
+            // Chevrons pointing up the slope, yellow and white in turn, big enough to read from behind the bus.
+            var slope = MathF.Atan2(height, length);
+            var along = Vector3.Normalize(new Vector3(0f, height, length));
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+            var arm = width * 0.36f;
+            var count = Math.Max(2, (int)(length / 2f));
+            var step = MathF.Sqrt(length * length + height * height) / count;
+            for (var i = 0; i < count; i++)
+            {
+                var center = new Vector3(0f, 0f, -hl) + along * (step * (i + 0.5f)) + Vector3.UnitY * 0.03f;
+                var color = i % 2 == 0 ? Palette.Yellow : Palette.White;
+                foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                    b.Placed(center, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.6f),
+                        p => p.Box(new Vector3(side * arm / 2f, 0f, 0f), new Vector3(arm, 0.05f, 0.55f), color));
+            }
+            // A red and white lip and posts mark the edge the bus leaves from.
+            for (var x = -width / 2f; x < width / 2f - 0.01f; x += width / 6f)
+                b.Box(new Vector3(x + width / 12f, height + 0.02f, hl - 0.2f), new Vector3(width / 6f, 0.06f, 0.4f),
+                    (int)MathF.Round((x + width / 2f) / (width / 6f)) % 2 == 0 ? Palette.Red : Palette.White);
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                b.Box(new Vector3(side * (width / 2f + 0.15f), (height + 0.6f) / 2f, hl - 0.15f), new Vector3(0.3f, height + 0.6f, 0.3f), Palette.Red);
+            return b;
+        });
 
     /// <summary>A bridge of <paramref name="length"/> metres along Z with railings and piers.</summary>
     public static ModelTemplate Bridge(MapTheme theme, float length) => SceneKit.MeshTemplate("Bridge", BridgeMesh(theme, length));

@@ -28,7 +28,7 @@ public static class EffectObjects
         {
             var piece = parent.World.CreateObject("Piece", effect.Transform);
             looks[i] = i % meshes.Length;
-            piece.AddComponent(new MeshRenderer { Mesh = meshes[looks[i]], CastShadows = false, Unlit = kind != EffectKind.Smoke || looks[i] == 0 });
+            piece.AddComponent(new MeshRenderer { Mesh = meshes[looks[i]], CastShadows = false, Unlit = true });
             pieces[i] = piece.Transform;
             starts[i] = new Vector3(random.Range(-0.5f, 0.5f) * spread.X, random.Range(-0.5f, 0.5f) * spread.Y, random.Range(-0.5f, 0.5f) * spread.Z);
             phases[i] = (float)i / count;
@@ -40,8 +40,8 @@ public static class EffectObjects
     private static (int Count, float Period, Mesh[] Meshes) Recipe(EffectKind kind) => kind switch
     {
         EffectKind.JumpDust => (14, 0.6f, [Puff("effect.dust", new Color32(240, 236, 224), 0.45f)]),
-        EffectKind.Smoke => (21, 1.8f, [Puff("effect.fire", new Color32(255, 160, 40), 0.5f), Puff("effect.smoke", new Color32(96, 96, 106), 0.6f),
-            Puff("effect.smokeLight", new Color32(150, 150, 158), 0.6f)]),
+        EffectKind.Smoke => (21, 1.8f, [Puff("effect.fire", new Color32(255, 160, 40), 0.5f), Cloud("effect.smoke", new Color32(186, 186, 192)),
+            Cloud("effect.smokeLight", new Color32(226, 226, 230))]),
         EffectKind.Sparkle => (12, 1.8f, [Star("effect.sparkle", new Color32(255, 236, 120)), Star("effect.sparkleWhite", Palette.White)]),
         _ => (16, 1.2f, [Chip("effect.confettiRed", Palette.Red), Chip("effect.confettiYellow", Palette.Yellow),
             Chip("effect.confettiBlue", Palette.Blue), Chip("effect.confettiGreen", Palette.Green)]),
@@ -49,6 +49,13 @@ public static class EffectObjects
 
     private static Mesh Puff(string key, Color32 color, float radius) =>
         MeshCache.Get(key, b => b.Ball(Vector3.Zero, new Vector3(radius), color));
+
+    /// <summary>A soft smoke puff: a ball with two smaller ones on its shoulders, so it reads as cloud, not stone.</summary>
+    private static Mesh Cloud(string key, Color32 color) =>
+        MeshCache.Get(key, b => b
+            .Ball(Vector3.Zero, new Vector3(0.5f, 0.42f, 0.5f), color)
+            .Ball(new Vector3(0.32f, 0.12f, 0.1f), new Vector3(0.32f), Palette.Shade(color, 1.06f))
+            .Ball(new Vector3(-0.28f, 0.16f, -0.12f), new Vector3(0.28f), Palette.Shade(color, 0.96f)));
 
     private static Mesh Star(string key, Color32 color) =>
         MeshCache.Get(key, b => b

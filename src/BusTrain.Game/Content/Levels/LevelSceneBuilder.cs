@@ -60,7 +60,7 @@ public static class LevelSceneBuilder
 
     public static InnerDirector Build(World world, LevelFile level)
     {
-        var theme = MapThemes.All.FirstOrDefault(t => t.Name == level.theme) ?? MapThemes.Town;
+        var theme = MapThemes.Named(level.theme);
         world.Physics.SetLayerCollision(LevelTags.HeadLayer, LevelTags.BodyLayer, false);
         world.Physics.SetLayerCollision(LevelTags.BodyLayer, LevelTags.BodyLayer, false);
         Environment(world, level, theme);
@@ -115,55 +115,14 @@ public static class LevelSceneBuilder
     {
         var sun = world.CreateObject("Sun");
         sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
-        sun.AddComponent(new DirectionalLight { Intensity = 0.85f });
+        sun.AddComponent(new DirectionalLight { Intensity = theme.SunIntensity });
         world.Rendering.Settings.AmbientColor = new Color(0.5f, 0.53f, 0.6f);
         world.Rendering.Settings.FogColor = theme.Fog.ToColor();
         world.Rendering.Settings.SkyHorizonColor = theme.Fog.ToColor();
         world.Rendering.Settings.SkyTopColor = theme.Sky.ToColor();
 
-        var island = LevelDressing.Show(world.CreateObject("Island"), LevelDressing.Island(level.island), castShadows: false);
-        var (vertices, indices) = LevelDressing.IslandSurface(level.island);
-        island.AddComponent<MeshCollider>().SetTriangles(vertices, indices);
-
-        var roads = world.CreateObject("Roads");
-        for (var i = 0; i < level.roads.Count; i++)
-            LevelDressing.Show(world.CreateObject("Road" + i, roads.Transform), LevelDressing.Road(level.roads[i], i), castShadows: false);
-
-        var buildings = world.CreateObject("Buildings");
-        for (var i = 0; i < level.buildings.Count; i++)
-            Block(world, buildings.Transform, "Building" + i, level.buildings[i], LevelDressing.Building(level.buildings[i], i));
-        var obstacles = world.CreateObject("Obstacles");
-        for (var i = 0; i < level.obstacles.Count; i++)
-            Block(world, obstacles.Transform, "Obstacle" + i, level.obstacles[i], LevelDressing.Obstacle(level.obstacles[i]));
-
-        var ramps = world.CreateObject("Ramps");
-        foreach (var ramp in level.ramps)
-        {
-            var obj = LevelDressing.Show(world.CreateObject("Ramp", ramps.Transform), LevelDressing.Ramp(ramp));
-            obj.Transform.SetPositionAndRotation(LevelFile.Point(ramp.position), Yaw(ramp.rotation));
-            obj.AddComponent(new ConvexMeshCollider { Points = LevelDressing.RampPoints(ramp) });
-        }
-
-        var trees = world.CreateObject("Trees");
-        foreach (var tree in level.trees)
-        {
-            var obj = LevelDressing.Show(world.CreateObject("Tree", trees.Transform), LevelDressing.Tree(tree.kind));
-            obj.Transform.SetPositionAndRotation(LevelFile.Point(tree.position), Yaw(tree.position[0] * 37f));
-            obj.Transform.LocalScale = new Vector3(tree.scale);
-            obj.AddComponent(new BoxCollider { Center = new Vector3(0f, 1f, 0f), Size = new Vector3(0.6f, 2f, 0.6f) });
-        }
+        LevelDresser.Dress(world, level, theme);
         Sea(world, level.sea, theme);
-    }
-
-    private static void Block(World world, Transform parent, string name, BlockData block, Mesh mesh)
-    {
-        var obj = LevelDressing.Show(world.CreateObject(name, parent), mesh);
-        obj.Transform.SetPositionAndRotation(LevelFile.Point(block.position), Yaw(block.rotation));
-        obj.AddComponent(new BoxCollider
-        {
-            Center = new Vector3(0f, block.size[1] / 2f, 0f),
-            Size = new Vector3(block.size[0], block.size[1], block.size[2]),
-        });
     }
 
     /// <summary>The flat sea, the animated one that replaces it at higher quality, and the zone that ends a ride in the water.</summary>
@@ -194,7 +153,7 @@ public static class LevelSceneBuilder
         var first = partTemplate.Instantiate(world, train.Transform);
         first.Transform.LocalPosition = new Vector3(0f, 0f, -8f);
 
-        var arrow = LevelDressing.Show(world.CreateObject("Arrow", head.Transform), LevelDressing.Arrow(), castShadows: false);
+        var arrow = LevelDresser.Show(world.CreateObject("Arrow", head.Transform), DeliveryMarkerModels.GuideArrowMesh, castShadows: false);
         arrow.Transform.LocalPosition = new Vector3(0f, 5.5f, 0f);
         arrow.SetActive(false);
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BusTrain.Audio;
+using BusTrain.Content.Dressing;
 using BusTrain.Content.Props;
+using BusTrain.Content.Themes;
 using BusTrain.Content.Traffic;
 using BusTrain.Engine;
 using BusTrain.Engine.Mathematics;
@@ -33,7 +35,7 @@ public static class TrafficBuilder
     {
         Props(world, level.props);
         DestroyerZones(world, level.destroyerZones);
-        Scenery(world, level.scenery);
+        Scenery(world, level.scenery, MapThemes.Named(level.theme));
         return level.traffic.points.Count == 0 ? null : Cars(world, level.traffic);
     }
 
@@ -140,12 +142,13 @@ public static class TrafficBuilder
     }
 
     /// <summary>Trees and props that bounce when tapped: solid scenery, never knocked.</summary>
-    public static void Scenery(World world, List<SceneryData> items)
+    public static void Scenery(World world, List<SceneryData> items, MapTheme theme)
     {
         if (items.Count == 0) return;
         var root = world.CreateObject("Scenery");
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             GameObject obj;
             if (Enum.TryParse<PropKind>(item.kind, out var kind))
             {
@@ -156,7 +159,8 @@ public static class TrafficBuilder
             }
             else
             {
-                obj = LevelDressing.Show(world.CreateObject(item.kind, root.Transform), LevelDressing.Tree(item.kind));
+                obj = LevelDresser.Plant(item.kind, theme, i).Instantiate(world, root.Transform);
+                obj.Name = item.kind;
                 obj.AddComponent(new BoxCollider { Center = new Vector3(0f, 2f, 0f), Size = new Vector3(1.6f, 4f, 1.6f) });
             }
             obj.Transform.SetPositionAndRotation(LevelFile.Point(item.position), Yaw(item.rotation));
