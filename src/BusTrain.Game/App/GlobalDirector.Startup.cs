@@ -1,4 +1,5 @@
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Daily;
 using BusTrain.Developer;
 using BusTrain.Menu;
@@ -25,6 +26,7 @@ public sealed partial class GlobalDirector
 
         _saveDataPath = World.Data.PathOf(SaveFile.FileName);
         TryLoadData();
+        World.Input.Map.CopyFrom(new InputSettingsFile(World.Data, World.Log).Load());
 
         SetUpDeveloperTools();
         SetQualitySettings(GlobalData.qualityIndex);
