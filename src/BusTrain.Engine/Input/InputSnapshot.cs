@@ -63,12 +63,23 @@ public sealed class InputSnapshot
 
     public bool WasKeyReleased(Key key) => HasInput && !_frame.Current.HeldKeys.Contains(key) && _frame.Previous.HeldKeys.Contains(key);
 
-    public bool AnyKeyPressed()
+    public bool AnyKeyPressed() => PressedKey() is not null;
+
+    /// <summary>A key that went down this frame, for "press a key" prompts.</summary>
+    public Key? PressedKey()
     {
-        if (!HasInput) return false;
+        if (!HasInput) return null;
         foreach (var key in _frame.Current.HeldKeys)
-            if (!_frame.Previous.HeldKeys.Contains(key)) return true;
-        return false;
+            if (!_frame.Previous.HeldKeys.Contains(key)) return key;
+        return null;
+    }
+
+    /// <summary>A gamepad button that went down this frame.</summary>
+    public GamepadButton? PressedButton()
+    {
+        for (var i = 0; i < RawInputState.MaxGamepadButtons; i++)
+            if (WasButtonPressed((GamepadButton)i)) return (GamepadButton)i;
+        return null;
     }
 
     public bool IsButtonHeld(GamepadButton button) => HasInput && _frame.Current.GamepadButtons[(int)button];

@@ -39,6 +39,7 @@ public sealed partial class MainMenuCanvas : Component
     private GameObject _statisticsWindow = null!;
     private AudioButton _statisticsButton = null!;
     private GameObject _chooseControlTypeWindow = null!;
+    private GameObject _controlsWindow = null!;
     private AudioButton _chooseControlTypeButton = null!;
     private GameObject _dailyTasksWindow = null!;
     private AudioButton _dailyTasksButton = null!;
