@@ -14,7 +14,7 @@ public class CommandLineTests
         { "--screenshot shot.png@12 --frames 12", new HostOptions { ScreenshotPath = "shot.png", ScreenshotFrame = 12, Frames = 12 } },
         { "--screenshot a@b/shot.png", new HostOptions { ScreenshotPath = "a@b/shot.png" } },
         { "--map 2 --difficulty 1 --bus 0 --autoplay", new HostOptions { Map = 2, Difficulty = 1, Bus = 0, Autoplay = true } },
-        { "--report r.json --size 640x360 --quality 0", new HostOptions { ReportPath = "r.json", Width = 640, Height = 360, Quality = 0 } },
+        { "--report r.json --size 640x360 --quality 0", new HostOptions { ReportPath = "r.json", Width = 640, Height = 360, SizeGiven = true, Quality = 0 } },
         { "--stress", new HostOptions { DevScene = true, Stress = true } },
         { "--dev-scene --stress", new HostOptions { DevScene = true, Stress = true } },
     };
