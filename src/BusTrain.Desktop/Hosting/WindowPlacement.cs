@@ -55,5 +55,6 @@ public sealed record WindowPlacement(WindowMode Mode, int Width, int Height)
     }
 
     /// <summary>F11's step: from a window to borderless full screen, from either full screen back to a window.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public WindowMode Toggled => Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
 }

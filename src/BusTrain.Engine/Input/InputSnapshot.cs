@@ -98,6 +98,9 @@ public sealed class InputSnapshot
     /// <summary>The device that gave the latest input: a pressed key, a moved or pressed pointer, a pressed button or a pushed stick.</summary>
     public InputDevice LastDevice => _frame.LastDevice;
 
+    /// <summary>Takes a device as the one used last until the other one gives input (a developer switch for screenshots).</summary>
+    public void UseDevice(InputDevice device) => _frame.LastDevice = device;
+
     /// <summary>Whether an action is held: any of its keys or buttons is down, or, in toggle mode, it was switched on.</summary>
     public bool IsHeld(string action)
     {

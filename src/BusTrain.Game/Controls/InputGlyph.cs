@@ -12,17 +12,28 @@ namespace BusTrain.Controls;
 /// </summary>
 public sealed class InputGlyph(string action) : Component
 {
-    private Image _face = null!;
-    private Label _text = null!;
+    private Image? _face;
+    private Label? _text;
     private InputBinding? _shown;
     private bool _drawn;
 
     public string Action { get; set; } = action;
 
+    /// <summary>A glyph element centred at a place of its parent, <paramref name="height"/> units high.</summary>
+    public static InputGlyph Create(Engine.World world, Transform parent, string action, Vector2 anchor, Vector2 position, float height)
+    {
+        var element = world.CreateUiObject("Glyph_" + action, parent);
+        element.AnchorMin = element.AnchorMax = anchor;
+        element.Pivot = new Vector2(0.5f);
+        element.AnchoredPosition = position;
+        element.SizeDelta = new Vector2(height);
+        return element.GameObject.AddComponent(new InputGlyph(action));
+    }
+
     /// <summary>The binding drawn now, null while hidden.</summary>
     public InputBinding? Shown => _shown;
 
-    public string Text => _text.Text;
+    public string Text => _text?.Text ?? "";
 
     protected override void Awake()
     {
@@ -30,6 +41,15 @@ public sealed class InputGlyph(string action) : Component
         var caption = World.CreateUiObject("GlyphText", Transform);
         caption.StretchToParent();
         _text = caption.GameObject.AddComponent(new Label { Bold = true, Alignment = Alignment.Center, Wrap = false });
+        UseDeveloperDevice();
+        Refresh();
+    }
+
+    /// <summary>Developer builds: "BUSTRAIN_PROMPT_DEVICE=Gamepad" shows the gamepad's glyphs until a key is pressed, for screenshots.</summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    private void UseDeveloperDevice()
+    {
+        if (Environment.GetEnvironmentVariable("BUSTRAIN_PROMPT_DEVICE") == nameof(InputDevice.Gamepad)) World.Input.UseDevice(InputDevice.Gamepad);
     }
 
     protected override void OnEnable() => Refresh();
@@ -38,6 +58,8 @@ public sealed class InputGlyph(string action) : Component
 
     private void Refresh()
     {
+        // Adding the parts wakes the glyph's own enabling before Awake has them in hand.
+        if (_face is null || _text is null) return;
         var input = GameActions.Ready(World.Input);
         var binding = input.Map.First(Action, input.LastDevice);
         if (_drawn && binding == _shown) return;
