@@ -13,12 +13,12 @@ namespace BusTrain.Controls;
 /// Every action with its keys and its gamepad buttons. Pressing a binding asks for a key (or a button) in a layer
 /// that takes the next press of that device; a press of the other device or the cancel button gives up. A binding
 /// an action of the same group already has is refused with a message naming that action. Jump can hold or toggle,
-/// and one button puts the defaults back. Every change is written to "input.json" at once. The window's buttons
+/// one button puts the defaults back, and one switches reduced motion. Every change is written to "input.json" at once. The window's buttons
 /// are walked with the menu's keys and the gamepad like any side window's, and clicked with the mouse.
 /// </summary>
 public sealed class ControlsWindow : Component
 {
-    public const float RowHeight = 48f;
+    public const float RowHeight = 44f;
     private const float FirstRow = 118f;
 
     private static readonly Color Refused = new(1f, 0.45f, 0.4f);
@@ -26,6 +26,7 @@ public sealed class ControlsWindow : Component
     private readonly List<(string Action, Label Name, AudioTextButton Keys, AudioTextButton Buttons)> _rows = new();
     private AudioTextButton _jumpMode = null!;
     private AudioTextButton _reset = null!;
+    private AudioTextButton _motion = null!;
     private Label _message = null!;
     private GameObject _capture = null!;
     private Label _captureText = null!;
@@ -47,9 +48,11 @@ public sealed class ControlsWindow : Component
         var bottom = FirstRow + GameActions.All.Length * RowHeight + 20f;
         _jumpMode = TextButton(World, "JumpModeButton", Transform, Vector2.Zero, new Vector2(50f, bottom), new Vector2(390f, 68f), Blue, 30f, out _);
         _reset = TextButton(World, "ResetButton", Transform, Vector2.Zero, new Vector2(460f, bottom), new Vector2(390f, 68f), Red, 30f, out _);
+        _motion = TextButton(World, "MotionButton", Transform, Vector2.Zero, new Vector2(50f, bottom + 80f), new Vector2(800f, 68f), Blue, 30f, out _);
         _jumpMode.AddListener(ToggleJumpMode);
         _reset.AddListener(ResetToDefaults);
-        _message = Text(World, "ControlsMessage", Transform, Vector2.Zero, new Vector2(50f, bottom + 80f), new Vector2(800f, 56f), 28f, bold: false);
+        _motion.AddListener(ToggleMotion);
+        _message = Text(World, "ControlsMessage", Transform, Vector2.Zero, new Vector2(50f, bottom + 156f), new Vector2(800f, 52f), 28f, bold: false);
         _message.Wrap = true;
         _message.AutoSize = true;
         _message.MinFontSize = 20f;
@@ -73,9 +76,13 @@ public sealed class ControlsWindow : Component
         if (key is null && button is null) return;
         var taken = waiting.Device == InputDevice.KeyboardMouse ? key is { } k ? InputBinding.Of(k) : (InputBinding?)null
             : button is { } b ? InputBinding.Of(b) : null;
+        if (taken is not { } binding)
+        {
+            GiveUp();
+            return;
+        }
         EndCapture();
-        if (taken is { } binding) TryBind(waiting.Action, binding);
-        else ShowMessage(LocalizationManager.Localize("controlsWindow.Cancelled"), refused: false);
+        TryBind(waiting.Action, binding);
     }
 
     /// <summary>Binds as a press in the capture layer does: refused, with a message, when it collides.</summary>
@@ -128,11 +135,7 @@ public sealed class ControlsWindow : Component
         _captureText.MinFontSize = 24f;
         _captureText.MaxFontSize = 40f;
         _cancel = TextButton(World, "CaptureCancel", layer.Transform, new Vector2(0.5f), new Vector2(0f, 110f), new Vector2(320f, 90f), Red, 34f, out _);
-        _cancel.AddListener(() =>
-        {
-            EndCapture();
-            ShowMessage(LocalizationManager.Localize("controlsWindow.Cancelled"), refused: false);
-        });
+        _cancel.AddListener(GiveUp);
         _capture = layer.GameObject;
         _capture.SetActive(false);
     }
@@ -145,6 +148,12 @@ public sealed class ControlsWindow : Component
         _capture.SetActive(true);
     }
 
+    private void GiveUp()
+    {
+        EndCapture();
+        ShowMessage(LocalizationManager.Localize("controlsWindow.Cancelled"), refused: false);
+    }
+
     private void EndCapture()
     {
         _waiting = null;
@@ -155,6 +164,13 @@ public sealed class ControlsWindow : Component
     {
         Map.SetToggle(GameActions.Jump, !Map.IsToggle(GameActions.Jump));
         Save();
+        Refresh();
+    }
+
+    private void ToggleMotion()
+    {
+        MotionSettings.ReducedMotion = !MotionSettings.ReducedMotion;
+        MotionSettings.Save(World.Data, World.Log);
         Refresh();
     }
 
@@ -196,6 +212,7 @@ public sealed class ControlsWindow : Component
         }
         _jumpMode.SetLabelText(LocalizationManager.Localize(Map.IsToggle(GameActions.Jump) ? "controlsWindow.JumpToggle" : "controlsWindow.JumpHold"));
         _reset.SetLabelText(LocalizationManager.Localize("controlsWindow.Reset"));
+        _motion.SetLabelText(LocalizationManager.Localize(MotionSettings.ReducedMotion ? "controlsWindow.MotionReduced" : "controlsWindow.MotionFull"));
         _cancel.SetLabelText(LocalizationManager.Localize("controlsWindow.Cancel"));
     }
 

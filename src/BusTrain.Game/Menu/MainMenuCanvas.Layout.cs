@@ -51,7 +51,7 @@ public sealed partial class MainMenuCanvas
         _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 640f, _ => new SettingsWindow());
         _chooseControlTypeWindow = SideWindow("ChooseControlTypeWindow", "chooseControlWindow.ControlType", 760f,
             _ => new ChooseContolTypeWindow(() => SwitchWindow(_controlsWindow)));
-        _controlsWindow = SideWindow("ControlsWindow", "controlsWindow.Title", 820f, _ => new ControlsWindow());
+        _controlsWindow = SideWindow("ControlsWindow", "controlsWindow.Title", 850f, _ => new ControlsWindow());
         _dailyTasksWindow = SideWindow("DailyTasksWindow", "dailyTask.title", 780f, title => new DailyTasksWindow(title));
         _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, _ => new StatisticsWindow());
         BuildConfirmWindow();

@@ -109,4 +109,24 @@ public class ControlsWindowTests
         Assert.Null(Window(rig).Waiting);
         Assert.Equal(InputSettingsFile.Format(GameActions.Defaults()), InputSettingsFile.Format(rig.World.Input.Map));
     }
+
+    [Fact]
+    public void Reduced_motion_is_switched_in_the_window_and_comes_back_from_motion_json()
+    {
+        using (var rig = OpenControls())
+        {
+            rig.Click("MotionButton");
+            Assert.True(MotionSettings.ReducedMotion);
+            Assert.Equal("Motion: reduced", rig.Text("MotionButtonCaption"));
+            MotionSettings.ReducedMotion = false;
+            MotionSettings.Load(rig.World.Data, rig.World.Log);
+            Assert.True(MotionSettings.ReducedMotion);
+
+            rig.World.Data.WriteText(MotionSettings.FileName, "{\"reducedMotion\":\"yes\"}");
+            MotionSettings.Load(rig.World.Data, rig.World.Log);
+            Assert.False(MotionSettings.ReducedMotion);
+            Assert.True(rig.Game.Test.Log.ContainsFragment(Engine.Logging.LogLevel.Warning, MotionSettings.FileName));
+        }
+        MotionSettings.ReducedMotion = false;
+    }
 }
