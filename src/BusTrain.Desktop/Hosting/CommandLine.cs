@@ -149,6 +149,7 @@ public static class CommandLine
         {
             Width = ParseInt(parts[0], "--size width", HostOptions.MinWidth),
             Height = ParseInt(parts[1], "--size height", HostOptions.MinHeight),
+            SizeGiven = true,
         };
     }
 }

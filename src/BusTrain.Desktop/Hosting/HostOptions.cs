@@ -48,6 +48,9 @@ public sealed record HostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>The size came from the command line: it wins over the size remembered from the last run.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>The quality level to start with, 0..3; the engine's default when left out.</summary>
     public int? Quality { get; init; }
 

@@ -11,8 +11,9 @@ namespace BusTrain.Desktop.Hosting;
 public sealed class WindowUnavailableException(string message) : Exception(message);
 
 /// <summary>
-/// The game's window and the raylib backends that serve it. Handles F11 (borderless full screen), reports
-/// focus loss and return as the application pause, and applies frame rate and vertical sync changes.
+/// The game's window and the raylib backends that serve it. Opens in the mode and size of the last run
+/// (<see cref="WindowPlacement"/>), handles F11 (borderless full screen and back) and Alt+Enter (full screen and back),
+/// reports focus loss and return as the application pause, and applies frame rate and vertical sync changes.
 /// </summary>
 internal sealed class WindowSession : IHostSession
 {
@@ -21,11 +22,15 @@ internal sealed class WindowSession : IHostSession
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioBackend? _audio;
     private readonly FocusTracker _focus = new();
+    private readonly World _world;
+    private WindowPlacement _placement;
     private int _targetFrameRate = int.MinValue;
     private int _vSync = int.MinValue;
 
-    private WindowSession(RaylibRenderer renderer, RaylibAudioBackend? audio)
+    private WindowSession(World world, WindowPlacement placement, RaylibRenderer renderer, RaylibAudioBackend? audio)
     {
+        _world = world;
+        _placement = placement;
         _renderer = renderer;
         _audio = audio;
     }
@@ -43,13 +48,15 @@ internal sealed class WindowSession : IHostSession
         if (quality.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var placement = WindowPlacement.Load(world.Data, world.Log, options);
+        Raylib.InitWindow(placement.Width, placement.Height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("no window could be opened; is a display with OpenGL 3.3 available?");
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load(GameFont.DefaultPath);
-        var session = new WindowSession(new RaylibRenderer(world.Log, font), RaylibAudioBackend.TryOpen(world.Log));
+        var session = new WindowSession(world, placement, new RaylibRenderer(world.Log, font), RaylibAudioBackend.TryOpen(world.Log));
+        ToggleMode(placement.Mode);
         world.Renderer = session._renderer;
         // What fixed steps move is drawn between steps, so motion is smooth at any refresh rate.
         world.Interpolation.Enabled = true;
@@ -62,7 +69,7 @@ internal sealed class WindowSession : IHostSession
 
     public double BeginFrame(World world, double measuredSeconds)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        ApplyWindowKeys();
         ReportFocus(world);
         ApplyDpiScale(world);
         ApplyFrameRate(world.Rendering.Quality);
@@ -71,10 +78,40 @@ internal sealed class WindowSession : IHostSession
 
     public void Dispose()
     {
+        _placement.Save(_world.Data, _world.Log);
         _audio?.Dispose();
         _renderer.Dispose();
         _renderer.Font.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private void ApplyWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        WindowMode? next = Raylib.IsKeyPressed(KeyboardKey.F11) ? _placement.Toggled
+            : alt && Raylib.IsKeyPressed(KeyboardKey.Enter) ? _placement.Mode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen
+            : null;
+        if (next is { } mode)
+        {
+            ToggleMode(_placement.Mode);
+            if (_placement.Mode != WindowMode.Windowed) Raylib.SetWindowSize(_placement.Width, _placement.Height);
+            ToggleMode(mode);
+            _placement = _placement with { Mode = mode };
+            _placement.Save(_world.Data, _world.Log);
+        }
+        // The windowed size is kept as the player drags it, so a full-screen run still returns to it.
+        else if (_placement.Mode == WindowMode.Windowed && !Raylib.IsWindowMaximized())
+        {
+            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (width >= HostOptions.MinWidth && height >= HostOptions.MinHeight) _placement = _placement with { Width = width, Height = height };
+        }
+    }
+
+    /// <summary>Switches a full-screen mode on, or off again; a window needs nothing.</summary>
+    private static void ToggleMode(WindowMode mode)
+    {
+        if (mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        else if (mode == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
     }
 
     private void ReportFocus(World world)

@@ -17,6 +17,9 @@ public sealed class InputSnapshot
 {
     private static readonly IReadOnlyList<PointerState> NoPointers = [];
 
+    /// <summary>A stick or trigger pushed this far counts as the gamepad being picked up.</summary>
+    public const float DeviceAxisThreshold = 0.5f;
+
     // Stands for "nobody": the owner of the rest of a frame in which the layers changed.
     private static readonly object Withheld = new();
 
@@ -60,12 +63,23 @@ public sealed class InputSnapshot
 
     public bool WasKeyReleased(Key key) => HasInput && !_frame.Current.HeldKeys.Contains(key) && _frame.Previous.HeldKeys.Contains(key);
 
-    public bool AnyKeyPressed()
+    public bool AnyKeyPressed() => PressedKey() is not null;
+
+    /// <summary>A key that went down this frame, for "press a key" prompts.</summary>
+    public Key? PressedKey()
     {
-        if (!HasInput) return false;
+        if (!HasInput) return null;
         foreach (var key in _frame.Current.HeldKeys)
-            if (!_frame.Previous.HeldKeys.Contains(key)) return true;
-        return false;
+            if (!_frame.Previous.HeldKeys.Contains(key)) return key;
+        return null;
+    }
+
+    /// <summary>A gamepad button that went down this frame.</summary>
+    public GamepadButton? PressedButton()
+    {
+        for (var i = 0; i < RawInputState.MaxGamepadButtons; i++)
+            if (WasButtonPressed((GamepadButton)i)) return (GamepadButton)i;
+        return null;
     }
 
     public bool IsButtonHeld(GamepadButton button) => HasInput && _frame.Current.GamepadButtons[(int)button];
@@ -77,6 +91,28 @@ public sealed class InputSnapshot
         HasInput && !_frame.Current.GamepadButtons[(int)button] && _frame.Previous.GamepadButtons[(int)button];
 
     public float GetAxis(GamepadAxis axis) => HasInput ? _frame.Current.GamepadAxes[(int)axis] : 0f;
+
+    /// <summary>The named actions' bindings, shared by every reader of this snapshot.</summary>
+    public InputMap Map => _frame.Map;
+
+    /// <summary>The device that gave the latest input: a pressed key, a moved or pressed pointer, a pressed button or a pushed stick.</summary>
+    public InputDevice LastDevice => _frame.LastDevice;
+
+    /// <summary>Takes a device as the one used last until the other one gives input (a developer switch for screenshots).</summary>
+    public void UseDevice(InputDevice device) => _frame.LastDevice = device;
+
+    /// <summary>Whether an action is held: any of its keys or buttons is down, or, in toggle mode, it was switched on.</summary>
+    public bool IsHeld(string action)
+    {
+        if (!HasInput) return false;
+        if (Map.IsToggle(action)) return _frame.ToggledOn.Contains(action);
+        foreach (var binding in Map.BindingsOf(action))
+            if (IsDown(_frame.Current, binding)) return true;
+        return false;
+    }
+
+    /// <summary>Whether one of an action's keys or buttons went down this frame.</summary>
+    public bool WasPressed(string action) => HasInput && PressedRaw(action);
 
     public PointerState? GetPointer(int id)
     {
@@ -95,10 +131,47 @@ public sealed class InputSnapshot
         frame.Current.ScreenSize = size;
         source?.Poll(frame.Current);
         BuildPointers();
+        NoteDevice();
     }
 
     /// <summary>Hands the frame to a layer (null: to the game below the layers); the UI does this as the frame begins.</summary>
-    internal void GiveTo(object? layer) => _frame.Owner = layer;
+    internal void GiveTo(object? layer)
+    {
+        _frame.Owner = layer;
+        if (layer is null) FlipToggles();
+    }
+
+    // Toggle-mode actions switch on the game's own frames only, so a press that answers a window leaves them be.
+    private void FlipToggles()
+    {
+        foreach (var action in _frame.Map.ToggleActions)
+            if (PressedRaw(action) && !_frame.ToggledOn.Remove(action)) _frame.ToggledOn.Add(action);
+    }
+
+    private bool PressedRaw(string action)
+    {
+        foreach (var binding in Map.BindingsOf(action))
+            if (IsDown(_frame.Current, binding) && !IsDown(_frame.Previous, binding)) return true;
+        return false;
+    }
+
+    private static bool IsDown(RawInputState state, InputBinding binding) => binding.Device == InputDevice.KeyboardMouse
+        ? state.HeldKeys.Contains(binding.Key)
+        : binding.Code < RawInputState.MaxGamepadButtons && state.GamepadButtons[binding.Code];
+
+    private void NoteDevice()
+    {
+        var current = _frame.Current;
+        var previous = _frame.Previous;
+        var keyboard = false;
+        foreach (var key in current.HeldKeys) keyboard |= !previous.HeldKeys.Contains(key);
+        foreach (var p in _frame.Pointers) keyboard |= p.Pressed || p.Delta != System.Numerics.Vector2.Zero;
+        var gamepad = false;
+        for (var i = 0; i < RawInputState.MaxGamepadButtons; i++) gamepad |= current.GamepadButtons[i] && !previous.GamepadButtons[i];
+        for (var i = 0; i < RawInputState.MaxGamepadAxes; i++)
+            gamepad |= MathF.Abs(current.GamepadAxes[i]) >= DeviceAxisThreshold && MathF.Abs(previous.GamepadAxes[i]) < DeviceAxisThreshold;
+        if (keyboard != gamepad) _frame.LastDevice = keyboard ? InputDevice.KeyboardMouse : InputDevice.Gamepad;
+    }
 
     /// <summary>
     /// A layer opened or closed during the frame: the input that led to it was someone's already, so nobody
@@ -138,6 +211,12 @@ public sealed class InputSnapshot
         public readonly RawInputState Previous = new();
         public readonly List<PointerState> Pointers = new();
         public readonly ConditionalWeakTable<object, InputSnapshot> Views = new();
+        public readonly InputMap Map = new();
+        public readonly HashSet<string> ToggledOn = new();
         public object? Owner;
+        public InputDevice LastDevice;
+
+        // A rebinding or a change of mode starts every toggle off.
+        public Frame() => Map.Changed += ToggledOn.Clear;
     }
 }

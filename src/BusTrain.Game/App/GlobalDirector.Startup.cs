@@ -1,4 +1,5 @@
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Daily;
 using BusTrain.Developer;
 using BusTrain.Menu;
@@ -25,6 +26,8 @@ public sealed partial class GlobalDirector
 
         _saveDataPath = World.Data.PathOf(SaveFile.FileName);
         TryLoadData();
+        World.Input.Map.CopyFrom(new InputSettingsFile(World.Data, World.Log).Load());
+        MotionSettings.Load(World.Data, World.Log);
 
         SetUpDeveloperTools();
         SetQualitySettings(GlobalData.qualityIndex);

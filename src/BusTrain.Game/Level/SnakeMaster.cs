@@ -38,6 +38,7 @@ public sealed class SnakeMaster : BaseTrain, IController
     private float _flyingDistance;
     private Transform? _arrowTarget;
     private JoystickButtonState _joystickButtonState;
+    private bool _jumpEffectsShown;
     public MovementControlType movementControlType;
 
     public static SnakeMaster? Instance { get; private set; }
@@ -113,6 +114,7 @@ public sealed class SnakeMaster : BaseTrain, IController
         if (InAir) _flyingDistance += step;
         var jumpRequested = _joystickButtonState == JoystickButtonState.Jump || DrivingKeys.JumpHeld(World.Input) ||
                             Autopilot?.Jump == true;
+        ShowJumpEffects(jumpRequested);
         if (jumpRequested && _jumpTime > 0f)
         {
             HeadRigidbody.AddForce(SnakeHead.Up * _jumpForce);
@@ -153,21 +155,16 @@ public sealed class SnakeMaster : BaseTrain, IController
         _maxMagnitude = CapWithCapacity(_startMagnitude, maxPassengers, _passengersDivaderForSpeedIncrease);
     }
 
-    public void ChangeJoystickButtonState(JoystickButtonState state)
+    public void ChangeJoystickButtonState(JoystickButtonState state) => _joystickButtonState = state;
+
+    // The dust and the sound follow the jump itself, whichever input asked for it: the button, a key, a gamepad, the autopilot.
+    private void ShowJumpEffects(bool jumping)
     {
-        _joystickButtonState = state;
-        var jumpParticles = _snakeParts[0].jumpParticles;
-        switch (state)
-        {
-            case JoystickButtonState.Jump:
-                jumpParticles?.SetActive(true);
-                if (_jumpTime > 0.3f) AudioController.Instance?.PlayJumpSound();
-                break;
-            case JoystickButtonState.None:
-                jumpParticles?.SetActive(false);
-                AudioController.Instance?.StopJumpSound();
-                break;
-        }
+        if (jumping == _jumpEffectsShown) return;
+        _jumpEffectsShown = jumping;
+        _snakeParts[0].jumpParticles?.SetActive(jumping);
+        if (!jumping) AudioController.Instance?.StopJumpSound();
+        else if (_jumpTime > 0.3f) AudioController.Instance?.PlayJumpSound();
     }
 
     public void AttachJumpTimeChangedListener(Action<float, float> listener)

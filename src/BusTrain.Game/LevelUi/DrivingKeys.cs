@@ -1,10 +1,12 @@
+using BusTrain.Controls;
 using BusTrain.Engine.Input;
 
 namespace BusTrain.LevelUi;
 
 /// <summary>
-/// The keyboard and gamepad beside the on-screen controls, in both schemes: left/right arrows and A/D, the left
-/// stick or the d-pad steer, space or the south button jumps while held, Escape or start opens the exit window.
+/// The keyboard and gamepad beside the on-screen controls, in both schemes, through the input map: steer left and
+/// right (and the left stick), jump while held (or from one press to the next in toggle mode), pause opens the exit
+/// window. The defaults are the arrows and A/D or the d-pad, space or the south button, Escape or start.
 /// </summary>
 public static class DrivingKeys
 {
@@ -15,8 +17,8 @@ public static class DrivingKeys
     public static float Horizontal(InputSnapshot input)
     {
         var axis = 0f;
-        if (input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.A) || input.IsButtonHeld(GamepadButton.DPadLeft)) axis -= 1f;
-        if (input.IsKeyHeld(Key.Right) || input.IsKeyHeld(Key.D) || input.IsButtonHeld(GamepadButton.DPadRight)) axis += 1f;
+        if (GameActions.Held(input, GameActions.SteerLeft)) axis -= 1f;
+        if (GameActions.Held(input, GameActions.SteerRight)) axis += 1f;
         var stick = input.GetAxis(GamepadAxis.LeftX);
         if (MathF.Abs(stick) >= StickDeadZone) axis += stick;
         return Math.Clamp(axis, -1f, 1f);
@@ -25,8 +27,7 @@ public static class DrivingKeys
     /// <summary>The on-screen control's axis joined with the keys and the stick.</summary>
     public static float Steering(InputSnapshot input, float touchAxis) => Math.Clamp(touchAxis + Horizontal(input), -1f, 1f);
 
-    public static bool JumpHeld(InputSnapshot input) => input.IsKeyHeld(Key.Space) || input.IsButtonHeld(GamepadButton.South);
+    public static bool JumpHeld(InputSnapshot input) => GameActions.Held(input, GameActions.Jump);
 
-    public static bool ExitPressed(InputSnapshot input) =>
-        input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.Start);
+    public static bool ExitPressed(InputSnapshot input) => GameActions.Pressed(input, GameActions.Pause);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using BusTrain.App;
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Developer;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Routines;
@@ -186,7 +187,7 @@ public sealed partial class InnerCanvas : Component, IController
         WindowNavigation.Update(World, _exitWindow);
         WindowNavigation.Update(World, _gameOverWindow);
         WindowNavigation.Update(World, _confirmShowAdWindow);
-        if (_developerKeys && World.Input.WasKeyPressed(Key.F4)) EnterScreenshotMode();
+        if (_developerKeys && GameActions.Pressed(World.Input, GameActions.PhotoMode)) EnterScreenshotMode();
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Controls;
 using BusTrain.Engine;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
@@ -55,6 +56,7 @@ public static class InnerCanvasLayout
         ExitWindow(world, root, ui);
         // Over the exit window's shade, so the same button closes the window again.
         ui._exitButton = RoundButton(world, "ExitButton", root, TopRight, new Vector2(-(Margin + 64f), Margin + 64f), 128f, UiIcons.Pause);
+        InputGlyph.Create(world, root, GameActions.Pause, TopRight, new Vector2(-(Margin + 124f), Margin + 120f), 48f);
         GameOverWindow(world, root, ui);
         ConfirmWindow(world, root, ui);
         Hider(world, root, ui);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Controls;
 using BusTrain.Engine;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
@@ -46,6 +47,8 @@ public static class ScreenshotModeLayout
         var rotation = touch.GameObject.AddComponent(new TouchRotation());
         var title = Text(world, "Title", ui, new Vector2(0.5f, 0f), new Vector2(0f, Margin + 50f), new Vector2(800f, 100f), 64f, Color.White, Ink);
         var sliderGroup = ZoomSlider(world, ui, out var slider);
+        // The key or button that leaves, on the exit button's corner.
+        InputGlyph.Create(world, ui, GameActions.Pause, Vector2.Zero, new Vector2(Margin + 128f, Margin + 120f), 48f);
 
         var master = root.AddComponent(new ScreenshotMaster
         {

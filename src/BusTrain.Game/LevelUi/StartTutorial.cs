@@ -1,5 +1,6 @@
 using BusTrain.App;
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
@@ -65,7 +66,7 @@ public sealed class StartTutorial : Component, IPointerClickHandler
     {
         if (_ended) return;
         var input = World.Input.For(GameObject);
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South))
+        if (GameActions.Pressed(input, GameActions.Confirm) || GameActions.Pressed(input, GameActions.Jump))
         {
             Next();
             return;

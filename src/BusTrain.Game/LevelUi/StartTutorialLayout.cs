@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Controls;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
@@ -45,10 +46,13 @@ public static class StartTutorialLayout
         title.Wrap = true;
         var hint = Text(world, "Hint", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(900f, 50f), 34f, Frame);
         hint.Text = Config.LocalizationManager.Localize(HintKey);
+        InputGlyph.Create(world, card.Transform, GameActions.Confirm, new Vector2(1f, 1f), new Vector2(-90f, -60f), 56f);
 
         var steer = Step(world, root, "StepSteer");
         Ring(world, steer, BottomLeft, new Vector2(250f, -200f), new Vector2(520f, 400f));
         var joystick = Joystick(world, steer);
+        InputGlyph.Create(world, steer.Transform, GameActions.SteerLeft, BottomLeft, new Vector2(150f, -440f), 64f);
+        InputGlyph.Create(world, steer.Transform, GameActions.SteerRight, BottomLeft, new Vector2(350f, -440f), 64f);
         var stops = Step(world, root, "StepStops");
         Ring(world, stops, TopLeft, new Vector2(268f, 120f), new Vector2(480f, 184f));
         Badge(world, stops, new Vector2(0f, -300f), UiIcons.Passenger);
@@ -56,6 +60,7 @@ public static class StartTutorialLayout
         Badge(world, deliver, new Vector2(0f, -300f), DrivingControlsLayout.RightSprite);
         var jump = Step(world, root, "StepJump");
         Ring(world, jump, BottomRight, new Vector2(-158f, -158f), new Vector2(300f, 300f));
+        InputGlyph.Create(world, jump.Transform, GameActions.Jump, BottomRight, new Vector2(-158f, -350f), 64f);
         Ring(world, jump, TopCentre, new Vector2(0f, 140f), new Vector2(520f, 180f));
 
         root.AddComponent(new StartTutorial

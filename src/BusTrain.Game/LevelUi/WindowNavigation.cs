@@ -1,5 +1,5 @@
+using BusTrain.Controls;
 using BusTrain.Engine;
-using BusTrain.Engine.Input;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
 using BusTrain.Ui;
@@ -7,18 +7,18 @@ using BusTrain.Ui;
 namespace BusTrain.LevelUi;
 
 /// <summary>
-/// Keyboard and gamepad on the level's windows: the arrows or the d-pad move the focus between the buttons,
-/// Enter or the gamepad's south button presses the focused one. A window focuses its main button as it opens.
+/// Keyboard and gamepad on the level's windows: the navigation actions (arrows or d-pad by default) move the focus
+/// between the buttons, confirm (Enter or the south button) presses the focused one. A window focuses its main button as it opens.
 /// Each window is an input layer and reads only the frames it owns, so one press never reaches two windows.
 /// </summary>
 public static class WindowNavigation
 {
-    private static readonly (Key Key, GamepadButton Button, NavigationDirection Direction)[] Moves =
+    private static readonly (string Action, NavigationDirection Direction)[] Moves =
     [
-        (Key.Left, GamepadButton.DPadLeft, NavigationDirection.Left),
-        (Key.Right, GamepadButton.DPadRight, NavigationDirection.Right),
-        (Key.Up, GamepadButton.DPadUp, NavigationDirection.Up),
-        (Key.Down, GamepadButton.DPadDown, NavigationDirection.Down),
+        (GameActions.Left, NavigationDirection.Left),
+        (GameActions.Right, NavigationDirection.Right),
+        (GameActions.Up, NavigationDirection.Up),
+        (GameActions.Down, NavigationDirection.Down),
     ];
 
     public static void Focus(World world, BaseButton button) => world.Ui.SetFocus(button.GameObject.GetComponent<Selectable>());
@@ -27,8 +27,8 @@ public static class WindowNavigation
     {
         if (!window.ActiveInHierarchy) return;
         var input = world.Input.For(window);
-        foreach (var (key, button, direction) in Moves)
-            if (input.WasKeyPressed(key) || input.WasButtonPressed(button)) world.Ui.MoveFocus(direction);
-        if (input.WasKeyPressed(Key.Enter) || input.WasButtonPressed(GamepadButton.South)) world.Ui.Submit();
+        foreach (var (action, direction) in Moves)
+            if (GameActions.Pressed(input, action)) world.Ui.MoveFocus(direction);
+        if (GameActions.Pressed(input, GameActions.Confirm)) world.Ui.Submit();
     }
 }

@@ -12,9 +12,9 @@ namespace BusTrain.Menu;
 
 /// <summary>
 /// Steering by joystick or by left and right buttons: a choice goes into the save record at once and the
-/// file is written when the window is hidden.
+/// file is written when the window is hidden. Below them a button opens the keys and gamepad bindings.
 /// </summary>
-public sealed class ChooseContolTypeWindow : Component
+public sealed class ChooseContolTypeWindow(Action? openBindings = null) : Component
 {
     private readonly Color _emptyRectangle = new(0f, 0f, 0f, 0f);
     private readonly Color _fullRectangle = Yellow;
@@ -29,6 +29,7 @@ public sealed class ChooseContolTypeWindow : Component
     private Label _chooseJoystickTitle = null!;
     private Label _chooseButtonsTitle = null!;
     private GlobalDirector? _globalDirector;
+    private AudioTextButton _bindingsButton = null!;
     private bool _isSetUp;
 
     protected override void Awake()
@@ -39,6 +40,7 @@ public sealed class ChooseContolTypeWindow : Component
         _buttonsButton = Choice("ButtonsButton", 470f, out _buttonsButtonRectangle, out _buttonsTitle, out _chooseButtonsTitle);
         Icon(World, "ButtonsLeftIcon", _buttonsButton.Transform, UiIcons.ArrowLeft, new Vector2(0.5f), new Vector2(-70f, -40f), 150f);
         Icon(World, "ButtonsRightIcon", _buttonsButton.Transform, UiIcons.ArrowRight, new Vector2(0.5f), new Vector2(70f, -40f), 150f);
+        _bindingsButton = TextButton(World, "BindingsButton", Transform, Vector2.Zero, new Vector2(60f, 640f), new Vector2(780f, 84f), Blue, 34f, out _);
     }
 
     protected override void OnEnable()
@@ -54,6 +56,8 @@ public sealed class ChooseContolTypeWindow : Component
         _isSetUp = true;
         _joystickButton.AddListener(() => Choose(MovementControlType.joystick));
         _buttonsButton.AddListener(() => Choose(MovementControlType.buttons));
+        if (openBindings is not null) _bindingsButton.AddListener(openBindings.Invoke);
+        _bindingsButton.SetLabelText(LocalizationManager.Localize("controlsWindow.Open"));
         _joystickTitle.Text = LocalizationManager.Localize("chooseControlWindow.Joystick");
         _buttonsTitle.Text = LocalizationManager.Localize("chooseControlWindow.Buttons");
         _chooseJoystickTitle.Text = LocalizationManager.Localize("chooseControlWindow.ChooseJoystick");

@@ -1,3 +1,4 @@
+using BusTrain.Controls;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
@@ -19,8 +20,8 @@ public sealed partial class MainMenuCanvas
 
     private int _focusedRow;
     private bool _keysUsed;
-    private GamepadButton? _stickHeld;
-    private GamepadButton? _stickPushed;
+    private string? _stickHeld;
+    private string? _stickPushed;
     private InputSnapshot _input = null!;
 
     /// <summary>The row the keys step: 0 difficulty, 1 map, 2 bus model.</summary>
@@ -44,7 +45,7 @@ public sealed partial class MainMenuCanvas
         else if (layer == _confirmWindow) Question(_confirmCancelButton, _confirmApplyButton, _confirmApplyButton);
         else if (layer.GetComponent<MainMenuTutorial>() is { } tutorial)
         {
-            if (Pressed(Key.Enter, GamepadButton.South)) tutorial.Next();
+            if (Pressed(GameActions.Confirm)) tutorial.Next();
         }
         // A prompt or the question inside it; other layers (an advertisement) read their own keys.
         else if (OpenPrompt() is { } prompt && layer.Transform.IsChildOf(prompt.Transform)) WindowKeys(layer);
@@ -56,12 +57,12 @@ public sealed partial class MainMenuCanvas
     /// </summary>
     private void WindowKeys(GameObject window)
     {
-        var back = Pressed(Key.Up, GamepadButton.DPadUp) || Pressed(Key.Left, GamepadButton.DPadLeft);
-        if (back || Pressed(Key.Down, GamepadButton.DPadDown) || Pressed(Key.Right, GamepadButton.DPadRight))
+        var back = Pressed(GameActions.Up) || Pressed(GameActions.Left);
+        if (back || Pressed(GameActions.Down) || Pressed(GameActions.Right))
         {
             if (World.Ui.StepFocus(window, forward: !back) && World.Ui.Focused is Button marked) ScrollIntoView(marked);
         }
-        else if (Pressed(Key.Enter, GamepadButton.South) && World.Ui.Focused?.Transform.IsChildOf(window.Transform) == true) World.Ui.Submit();
+        else if (Pressed(GameActions.Confirm) && World.Ui.Focused?.Transform.IsChildOf(window.Transform) == true) World.Ui.Submit();
     }
 
     /// <summary>A marked button in a scrolling list scrolls its row into view (by the row's place among the shown rows).</summary>
@@ -77,11 +78,11 @@ public sealed partial class MainMenuCanvas
 
     private void MenuKeys()
     {
-        if (Pressed(Key.Up, GamepadButton.DPadUp)) FocusRow(_focusedRow + 2);
-        else if (Pressed(Key.Down, GamepadButton.DPadDown)) FocusRow(_focusedRow + 1);
-        else if (Pressed(Key.Left, GamepadButton.DPadLeft)) Press(Row(_focusedRow).leftButton);
-        else if (Pressed(Key.Right, GamepadButton.DPadRight)) Press(Row(_focusedRow).rightButton);
-        else if (Pressed(Key.Enter, GamepadButton.South) || _input.WasButtonPressed(GamepadButton.Start)) PlayOrBuy();
+        if (Pressed(GameActions.Up)) FocusRow(_focusedRow + 2);
+        else if (Pressed(GameActions.Down)) FocusRow(_focusedRow + 1);
+        else if (Pressed(GameActions.Left)) Press(Row(_focusedRow).leftButton);
+        else if (Pressed(GameActions.Right)) Press(Row(_focusedRow).rightButton);
+        else if (Pressed(GameActions.Confirm) || _input.WasButtonPressed(GamepadButton.Start)) PlayOrBuy();
     }
 
     private void FocusRow(int row)
@@ -122,24 +123,23 @@ public sealed partial class MainMenuCanvas
         var focused = World.Ui.Focused;
         if (focused != cancelButton && focused != applyButton) World.Ui.SetFocus(preferred.GetComponent<Button>());
         if (Back()) Press(cancel);
-        else if (Pressed(Key.Left, GamepadButton.DPadLeft)) World.Ui.MoveFocus(NavigationDirection.Left);
-        else if (Pressed(Key.Right, GamepadButton.DPadRight)) World.Ui.MoveFocus(NavigationDirection.Right);
-        else if (Pressed(Key.Enter, GamepadButton.South)) World.Ui.Submit();
+        else if (Pressed(GameActions.Left)) World.Ui.MoveFocus(NavigationDirection.Left);
+        else if (Pressed(GameActions.Right)) World.Ui.MoveFocus(NavigationDirection.Right);
+        else if (Pressed(GameActions.Confirm)) World.Ui.Submit();
     }
 
-    private bool Back() => Pressed(Key.Escape, GamepadButton.East) || _input.WasKeyPressed(Key.Backspace);
+    private bool Back() => Pressed(GameActions.Back);
 
-    private bool Pressed(Key key, GamepadButton button) =>
-        _input.WasKeyPressed(key) || _input.WasButtonPressed(button) || _stickPushed == button;
+    private bool Pressed(string action) => GameActions.Pressed(_input, action) || _stickPushed == action;
 
-    /// <summary>The left stick pushed past the threshold counts once, as the d-pad button of its direction.</summary>
+    /// <summary>The left stick pushed past the threshold counts once, as the navigation action of its direction.</summary>
     private void ReadStick()
     {
         var x = _input.GetAxis(GamepadAxis.LeftX);
         var y = _input.GetAxis(GamepadAxis.LeftY);
-        GamepadButton? held = MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold ? null
-            : MathF.Abs(x) > MathF.Abs(y) ? x > 0f ? GamepadButton.DPadRight : GamepadButton.DPadLeft
-            : y > 0f ? GamepadButton.DPadDown : GamepadButton.DPadUp;
+        var held = MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold ? null
+            : MathF.Abs(x) > MathF.Abs(y) ? x > 0f ? GameActions.Right : GameActions.Left
+            : y > 0f ? GameActions.Down : GameActions.Up;
         _stickPushed = held != _stickHeld ? held : null;
         _stickHeld = held;
     }

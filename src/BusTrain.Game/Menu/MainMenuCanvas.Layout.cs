@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusTrain.Audio;
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
@@ -49,7 +50,9 @@ public sealed partial class MainMenuCanvas
         BuildPlay(hud.Transform);
 
         _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 760f, _ => new SettingsWindow());
-        _chooseControlTypeWindow = SideWindow("ChooseControlTypeWindow", "chooseControlWindow.ControlType", 640f, _ => new ChooseContolTypeWindow());
+        _chooseControlTypeWindow = SideWindow("ChooseControlTypeWindow", "chooseControlWindow.ControlType", 760f,
+            _ => new ChooseContolTypeWindow(() => SwitchWindow(_controlsWindow)));
+        _controlsWindow = SideWindow("ControlsWindow", "controlsWindow.Title", 850f, _ => new ControlsWindow());
         _dailyTasksWindow = SideWindow("DailyTasksWindow", "dailyTask.title", 780f, title => new DailyTasksWindow(title));
         _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, _ => new StatisticsWindow());
         BuildConfirmWindow();

@@ -48,14 +48,14 @@ public sealed partial class MainMenuCanvas
 
     /// <summary>
     /// Developer builds only: the side window named by the environment variable "BUSTRAIN_MENU_WINDOW"
-    /// ("SettingsWindow", "ChooseControlTypeWindow", "DailyTasksWindow", "StatisticsWindow", and the start-up
+    /// ("SettingsWindow", "ChooseControlTypeWindow", "DailyTasksWindow", "StatisticsWindow", "ControlsWindow", and the start-up
     /// prompts "DailyBonusWindow", "RateUsWindow", "MainMenuTutorial") opens with the menu, for screenshots.
     /// </summary>
     [System.Diagnostics.Conditional("DEBUG")]
     private void OpenDeveloperWindow()
     {
         var name = Environment.GetEnvironmentVariable("BUSTRAIN_MENU_WINDOW");
-        var window = new[] { _settingsWindow, _chooseControlTypeWindow, _dailyTasksWindow, _statisticsWindow }.FirstOrDefault(w => w.Name == name);
+        var window = new[] { _settingsWindow, _chooseControlTypeWindow, _dailyTasksWindow, _statisticsWindow, _controlsWindow }.FirstOrDefault(w => w.Name == name);
         if (window is not null) SwitchWindow(window);
         else OpenDeveloperPrompt(name);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BusTrain.App;
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Tweening;
@@ -39,6 +40,7 @@ public sealed partial class MainMenuCanvas : Component
     private GameObject _statisticsWindow = null!;
     private AudioButton _statisticsButton = null!;
     private GameObject _chooseControlTypeWindow = null!;
+    private GameObject _controlsWindow = null!;
     private AudioButton _chooseControlTypeButton = null!;
     private GameObject _dailyTasksWindow = null!;
     private AudioButton _dailyTasksButton = null!;
@@ -176,7 +178,7 @@ public sealed partial class MainMenuCanvas : Component
         var update = LocalizationManager.Localize("updateText");
         if (update.Length == 0) return;
         _updateText.Text = update;
-        _updateText.Transform.DoScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        if (!MotionSettings.ReducedMotion) _updateText.Transform.DoScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
     }
 
     private static void ShowCount(Label label, int count)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusTrain.App;
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Engine;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
@@ -60,6 +61,7 @@ public sealed class MainMenuTutorial : Component, IPointerClickHandler
         CardPanel(world, card, Solid, 36f);
         var title = Text(world, "MainMenuTutorialTitle", card.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(840f, 190f), 42f);
         title.Wrap = true;
+        InputGlyph.Create(world, card.Transform, GameActions.Confirm, Vector2.One, new Vector2(-56f, -40f), 52f);
         return root.GameObject.AddComponent(new MainMenuTutorial { _tutorialTitle = title, _tutorialStep = steps, _tutorialTextKeys = textKeys });
     }
 

@@ -15,7 +15,7 @@ public class CommandLineTests
         { "--screenshot a@b/shot.png", new HostOptions { ScreenshotPath = "a@b/shot.png" } },
         { "--map 2 --difficulty 1 --bus 0 --autoplay", new HostOptions { Map = 2, Difficulty = 1, Bus = 0, Autoplay = true } },
         { "--map 1 --watch", new HostOptions { Map = 1, Watch = true } },
-        { "--report r.json --size 640x360 --quality 0", new HostOptions { ReportPath = "r.json", Width = 640, Height = 360, Quality = 0 } },
+        { "--report r.json --size 640x360 --quality 0", new HostOptions { ReportPath = "r.json", Width = 640, Height = 360, SizeGiven = true, Quality = 0 } },
         { "--stress", new HostOptions { DevScene = true, Stress = true } },
         { "--dev-scene --stress", new HostOptions { DevScene = true, Stress = true } },
         { "--write-icon out/icon.png", new HostOptions { WriteIconPath = "out/icon.png" } },
