@@ -61,6 +61,9 @@ public sealed class GameHost : IDisposable
 
     public FrameStats Frames { get; } = new();
 
+    /// <summary>From the start of the process to the end of the first frame (the menu's); 0 before it.</summary>
+    public double FirstMenuFrameMs { get; private set; }
+
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public int Run()
     {
@@ -108,6 +111,7 @@ public sealed class GameHost : IDisposable
             World.Frame(session.BeginFrame(World, measured));
             measured = Stopwatch.GetElapsedTime(start).TotalSeconds;
             Frames.Add(measured * 1000.0);
+            if (frame == 1) FirstMenuFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (last) break;
         }
         if (Options.ScreenshotPath is not null && screenshot is not { IsDone: true, Error: null })
@@ -118,7 +122,7 @@ public sealed class GameHost : IDisposable
     {
         try
         {
-            RunReport.From(Frames, Figures, World.Log.ErrorCount).WriteTo(path);
+            RunReport.From(Frames, Figures, World.Log.ErrorCount, FirstMenuFrameMs).WriteTo(path);
             World.Log.Info($"Report written to {Path.GetFullPath(path)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

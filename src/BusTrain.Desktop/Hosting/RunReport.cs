@@ -21,7 +21,9 @@ public sealed record RunReport(
     bool RivalPresent,
     int RivalBodyParts,
     LevelFigures? CurrentLevel,
-    int ErrorsLogged)
+    int ErrorsLogged,
+    double FirstMenuFrameMs,
+    double WorkingSetMB)
 {
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -30,7 +32,8 @@ public sealed record RunReport(
         NumberHandling = JsonNumberHandling.Strict,
     };
 
-    public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged) => new(
+    /// <param name="firstMenuFrameMs">From the start of the process to the end of the first frame, which draws the menu.</param>
+    public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged, double firstMenuFrameMs = 0) => new(
         frames.Count,
         Math.Round(frames.MeanMilliseconds, 3),
         Math.Round(frames.Percentile(0.99), 3),
@@ -45,7 +48,9 @@ public sealed record RunReport(
         figures.RivalPresent,
         figures.RivalBodyParts,
         figures.CurrentLevel is { } level ? level with { } : null,
-        errorsLogged);
+        errorsLogged,
+        Math.Round(firstMenuFrameMs, 1),
+        Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1));
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

@@ -11,6 +11,8 @@ public class RunReportTests
     [InlineData(new double[] { 1, 2, 3, 4 }, 0.5, 2)]
     [InlineData(new double[] { 4, 1, 3, 2 }, 0.99, 4)]
     [InlineData(new double[] { }, 0.99, 0)]
+    [InlineData(new double[] { 1, 2, 1000 }, 0.99, 1000)]
+    [InlineData(new double[] { 16.667, 16.671, 33.3 }, 0.5, 16.67)]
     public void Percentiles_take_the_nearest_rank(double[] frames, double share, double expected)
     {
         var stats = new FrameStats();
@@ -29,7 +31,8 @@ public class RunReportTests
         var root = json.RootElement;
         Assert.Equal(
             ["frames", "meanFrameMs", "p99FrameMs", "levelsStarted", "gameOvers", "passengersBoarded", "deliveries", "bodyPartsAtLevelEnd",
-             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged"],
+             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged",
+             "firstMenuFrameMs", "workingSetMB"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(100, root.GetProperty("frames").GetInt32());
         Assert.Equal(50.5, root.GetProperty("meanFrameMs").GetDouble());
