@@ -42,7 +42,8 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The children in order; a <c>foreach</c> over them allocates nothing.</summary>
+    public ChildList Children => new(_children);
 
     public Transform Root => Parent?.Root ?? this;
 
@@ -292,5 +293,19 @@ public sealed class Transform
         _dirty = true;
         _rotationDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkSubtreeDirty();
+    }
+
+    /// <summary>A transform's children, enumerated without boxing the list's enumerator.</summary>
+    public readonly struct ChildList(List<Transform> children) : IReadOnlyList<Transform>
+    {
+        public int Count => children.Count;
+
+        public Transform this[int index] => children[index];
+
+        public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
+
+        IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }
