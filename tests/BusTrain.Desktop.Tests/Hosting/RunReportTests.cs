@@ -21,6 +21,18 @@ public class RunReportTests
     }
 
     [Fact]
+    public void Frame_times_take_no_more_memory_however_long_the_run()
+    {
+        var stats = new FrameStats();
+        stats.Add(16.7);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100_000; i++) stats.Add(i % 40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100_001, stats.Count);
+        Assert.Equal(39, stats.Percentile(1.0));
+    }
+
+    [Fact]
     public void The_report_names_every_figure_in_camel_case()
     {
         var stats = new FrameStats();
