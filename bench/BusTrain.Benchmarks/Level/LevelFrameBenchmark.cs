@@ -1,10 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BusTrain.Config;
-using BusTrain.Content.Buses;
-using BusTrain.Content.Levels;
 using BusTrain.Engine;
-using BusTrain.Engine.Loop;
-using BusTrain.Engine.Platform;
 using BusTrain.Level;
 
 namespace BusTrain.Benchmarks.Level;
@@ -20,67 +15,32 @@ public class LevelFrameBenchmark
 {
     private const int BodyParts = 500;
     private const double TrailMinutes = 30;
-    private const double Frame = 1.0 / 60.0;
 
     private World _world = null!;
-
-    private sealed class Circling : IAutopilot
-    {
-        public float Horizontal => 0.08f;
-
-        public bool Jump => false;
-    }
 
     [GlobalSetup]
     public void Setup()
     {
-        var resources = new BuiltInResources(typeof(LevelSceneBuilder).Assembly);
-        _world = new World(new WorldOptions { Resources = resources, Settings = new Settings(resources.GetText(Settings.FileName)!, "{}", null) });
-        LocalizationManager.Init(_world);
-        // The start tutorial, not yet seen, would hold the level clock at 0 and the train would never grow.
-        LevelHost.Current = new StandaloneLevelHost { GodMode = true, GlobalData = { startLevelCount = 10, tutorialIsShowed = true } };
-        InnerDirector? director = null;
-        var level = new LevelFile
-        {
-            island = new IslandData { width = 700f, depth = 700f },
-            spawnPoints = { new PoseData { position = [0f, -100f], rotation = 90f } },
-            transfers = { markers = { new MarkerData { position = [300f, 300f] } } },
-        };
-        _world.Scenes.Register("Bench", _ => director = LevelSceneBuilder.Build(_world, level));
-        _world.Scenes.LoadSceneImmediately(0);
-        _world.CreateObject("Relay").AddComponent(new LevelRelay { Director = director });
-        _world.RunFrames(1);
-        director!.Init();
-        director.Load(BusModels.Get(0), 5f);
-        var snake = SnakeMaster.Instance!;
-        snake.Autopilot = new Circling();
         var circling = TrailMinutes * 60 - BodyParts * 0.6;
-        _world.RunSeconds(circling, Frame);
-        SetupCheck.LevelClockRan(director, circling);
-        SetupCheck.Require(snake.TraveledDistance > circling, $"the train covered {snake.TraveledDistance:F0} m in {circling:F0} s");
+        (_world, _, var snake) = CirclingLevel.Start(circling);
         snake.AddPartCount(BodyParts - snake.SnakePartsCount);
-        _world.RunSeconds(BodyParts * 0.6 + 5, Frame);
-        SetupCheck.Require(snake.SnakePartsCount == BodyParts, $"the train has {snake.SnakePartsCount} parts, not {BodyParts}");
+        _world.RunSeconds(BodyParts * 0.6 + 5, CirclingLevel.Frame);
+        CirclingLevel.RequireLength(snake, BodyParts);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();
 
     [Benchmark]
-    public void OneFrame() => _world.Frame(Frame);
+    public void OneFrame() => _world.Frame(CirclingLevel.Frame);
 
     /// <summary>The level's physics step alone: the director's step (trail, head, parts), then the physics and its notifications.</summary>
     [Benchmark]
-    public void LevelPhysicsStep()
-    {
-        InnerDirector.Instance!.OnFixedUpdate();
-        _world.Physics.Step((float)Frame);
-        _world.Physics.DispatchNotifications();
-    }
+    public void LevelPhysicsStep() => CirclingLevel.PhysicsStep(_world);
 
     [Benchmark(OperationsPerInvoke = 600)]
     public void SixHundredFrames()
     {
-        for (var i = 0; i < 600; i++) _world.Frame(Frame);
+        for (var i = 0; i < 600; i++) _world.Frame(CirclingLevel.Frame);
     }
 }
