@@ -1,7 +1,7 @@
 using BusTrain.Config;
-using BusTrain.Content.Buses;
 using BusTrain.Content.Levels;
 using BusTrain.Engine.Loop;
+using BusTrain.Game.Tests.Level;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
 
@@ -41,28 +41,17 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void A_level_allocates_nothing_per_steady_frame()
     {
-        using var t = new TestWorld();
-        LevelHost.Current = new StandaloneLevelHost { GodMode = true, GlobalData = { startLevelCount = 10, tutorialIsShowed = true } };
-        InnerDirector? director = null;
-        var level = new LevelFile
-        {
-            island = new IslandData { width = 700f, depth = 700f },
-            spawnPoints = { new PoseData { position = [0f, -100f], rotation = 90f } },
-            transfers = { markers = { new MarkerData { position = [300f, 300f] } } },
-        };
-        t.World.Scenes.Register("Steady", _ => director = LevelSceneBuilder.Build(t.World, level));
-        t.World.Scenes.LoadSceneImmediately(0);
-        t.World.CreateObject("Relay").AddComponent(new LevelRelay { Director = director });
-        t.World.RunFrames(1);
-        director!.Init();
-        director.Load(BusModels.Get(0), 5f);
-        var snake = SnakeMaster.Instance!;
-        snake.Autopilot = new Circling();
-        for (var i = 0; i < 40; i++) snake.AddBodyPart();
-        t.World.RunSeconds(20);
+        var flat = LevelScene.Flat();
+        flat.spawnPoints[0] = new PoseData { position = [0f, -100f], rotation = 90f };
+        using var level = new LevelScene(level: flat);
+        // A circling train never grows fast enough to stay clear of the game over, whose countdown would tick on.
+        level.Host.GodMode = true;
+        level.Snake.Autopilot = new Circling();
+        for (var i = 0; i < 40; i++) level.Snake.AddBodyPart();
+        level.World.RunSeconds(20);
 
-        Assert.Equal(0, AllocatedOver(t.World));
-        Assert.True(director.GameTime > 20 && snake.TraveledDistance > 20, "the level did not run");
+        Assert.Equal(0, AllocatedOver(level.World));
+        Assert.True(level.Director.GameTime > 20 && level.Snake.TraveledDistance > 20, "the level did not run");
     }
 
     private sealed class Circling : IAutopilot
