@@ -171,8 +171,9 @@ public sealed class World : IDisposable
 
     private static GameObject? FindIn(Scene scene, string name)
     {
-        foreach (var root in scene.RootObjects)
-            if (FindIn(root, name) is { } found) return found;
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) // by index: a foreach would box the list's enumerator on every search
+            if (FindIn(roots[i], name) is { } found) return found;
         return null;
     }
 

@@ -32,10 +32,10 @@ public class GhostRideBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        (_world, _, _snake) = CirclingLevel.Start();
+        (_world, _, _snake) = CirclingLevel.Start(seconds: 5);
         _snake.AddPartCount(BodyParts - _snake.SnakePartsCount);
         _world.RunSeconds(BodyParts * 0.6 + 5, Frame);
-        SetupCheck.Require(_snake.SnakePartsCount == BodyParts, $"the train has {_snake.SnakePartsCount} parts, not {BodyParts}");
+        CirclingLevel.RequireLength(_snake, BodyParts);
 
         var ride = CirclingRide(minutes: 10);
         _rideSeconds = ride.Seconds;

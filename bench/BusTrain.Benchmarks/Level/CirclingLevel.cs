@@ -8,9 +8,14 @@ using BusTrain.Level;
 
 namespace BusTrain.Benchmarks.Level;
 
-/// <summary>A level on a flat island whose player's train, with the first bus model, circles for ever (god mode, tutorial seen).</summary>
+/// <summary>
+/// A running level for the level benchmarks: the player's train circling a flat island on autopilot, its
+/// start tutorial marked seen (it would hold the level clock at 0 and the train would never grow).
+/// </summary>
 internal static class CirclingLevel
 {
+    public const double Frame = 1.0 / 60.0;
+
     private sealed class Circling : IAutopilot
     {
         public float Horizontal => 0.08f;
@@ -18,12 +23,12 @@ internal static class CirclingLevel
         public bool Jump => false;
     }
 
-    public static (World World, InnerDirector Director, SnakeMaster Snake) Start()
+    /// <summary>A world whose train has circled for <paramref name="seconds"/>, checked to have driven.</summary>
+    public static (World World, InnerDirector Director, SnakeMaster Snake) Start(double seconds)
     {
         var resources = new BuiltInResources(typeof(LevelSceneBuilder).Assembly);
         var world = new World(new WorldOptions { Resources = resources, Settings = new Settings(resources.GetText(Settings.FileName)!, "{}", null) });
         LocalizationManager.Init(world);
-        // The start tutorial, not yet seen, would hold the level clock at 0 and the train would never grow.
         LevelHost.Current = new StandaloneLevelHost { GodMode = true, GlobalData = { startLevelCount = 10, tutorialIsShowed = true } };
         InnerDirector? director = null;
         var level = new LevelFile
@@ -40,6 +45,20 @@ internal static class CirclingLevel
         director.Load(BusModels.Get(0), 5f);
         var snake = SnakeMaster.Instance!;
         snake.Autopilot = new Circling();
+        world.RunSeconds(seconds, Frame);
+        SetupCheck.LevelClockRan(director, seconds);
+        SetupCheck.Require(snake.TraveledDistance > seconds, $"the train covered {snake.TraveledDistance:F0} m in {seconds:F0} s");
         return (world, director, snake);
+    }
+
+    public static void RequireLength(SnakeMaster snake, int parts) =>
+        SetupCheck.Require(snake.SnakePartsCount == parts, $"the train has {snake.SnakePartsCount} parts, not {parts}");
+
+    /// <summary>The level's physics step alone: the director's step (trail, head, parts), then the physics and its notifications.</summary>
+    public static void PhysicsStep(World world)
+    {
+        InnerDirector.Instance!.OnFixedUpdate();
+        world.Physics.Step((float)Frame);
+        world.Physics.DispatchNotifications();
     }
 }

@@ -15,41 +15,32 @@ public class LevelFrameBenchmark
 {
     private const int BodyParts = 500;
     private const double TrailMinutes = 30;
-    private const double Frame = 1.0 / 60.0;
 
     private World _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        (_world, var director, var snake) = CirclingLevel.Start();
         var circling = TrailMinutes * 60 - BodyParts * 0.6;
-        _world.RunSeconds(circling, Frame);
-        SetupCheck.LevelClockRan(director, circling);
-        SetupCheck.Require(snake.TraveledDistance > circling, $"the train covered {snake.TraveledDistance:F0} m in {circling:F0} s");
+        (_world, _, var snake) = CirclingLevel.Start(circling);
         snake.AddPartCount(BodyParts - snake.SnakePartsCount);
-        _world.RunSeconds(BodyParts * 0.6 + 5, Frame);
-        SetupCheck.Require(snake.SnakePartsCount == BodyParts, $"the train has {snake.SnakePartsCount} parts, not {BodyParts}");
+        _world.RunSeconds(BodyParts * 0.6 + 5, CirclingLevel.Frame);
+        CirclingLevel.RequireLength(snake, BodyParts);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();
 
     [Benchmark]
-    public void OneFrame() => _world.Frame(Frame);
+    public void OneFrame() => _world.Frame(CirclingLevel.Frame);
 
     /// <summary>The level's physics step alone: the director's step (trail, head, parts), then the physics and its notifications.</summary>
     [Benchmark]
-    public void LevelPhysicsStep()
-    {
-        InnerDirector.Instance!.OnFixedUpdate();
-        _world.Physics.Step((float)Frame);
-        _world.Physics.DispatchNotifications();
-    }
+    public void LevelPhysicsStep() => CirclingLevel.PhysicsStep(_world);
 
     [Benchmark(OperationsPerInvoke = 600)]
     public void SixHundredFrames()
     {
-        for (var i = 0; i < 600; i++) _world.Frame(Frame);
+        for (var i = 0; i < 600; i++) _world.Frame(CirclingLevel.Frame);
     }
 }

@@ -1,23 +1,40 @@
 namespace BusTrain.Desktop.Hosting;
 
-/// <summary>Wall-clock durations of the frames of a run, for the report.</summary>
+/// <summary>
+/// Wall-clock durations of the frames of a run, for the report, in a fixed histogram so that a run of any
+/// length keeps the same few kilobytes: durations are counted to the nearest 10 µs up to
+/// <see cref="LongestBinnedMs"/>, and longer ones share the last bin, which stands for the longest seen.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> _milliseconds = new();
+    public const double LongestBinnedMs = 250;
+    private const double BinsPerMs = 100;
 
-    public int Count => _milliseconds.Count;
+    private readonly int[] _bins = new int[(int)(LongestBinnedMs * BinsPerMs) + 2];
+    private double _sum;
+    private double _longest;
 
-    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+    public int Count { get; private set; }
 
-    public double MeanMilliseconds => _milliseconds.Count == 0 ? 0 : _milliseconds.Average();
+    public void Add(double milliseconds)
+    {
+        var ms = Math.Max(0, milliseconds);
+        _bins[(int)Math.Min(Math.Round(ms * BinsPerMs), _bins.Length - 1)]++;
+        _sum += ms;
+        _longest = Math.Max(_longest, ms);
+        Count++;
+    }
 
-    /// <summary>The nearest-rank percentile: the smallest duration that this share of frames does not exceed.</summary>
+    public double MeanMilliseconds => Count == 0 ? 0 : _sum / Count;
+
+    /// <summary>The nearest-rank percentile: the smallest duration (to 10 µs) that this share of frames does not exceed.</summary>
     public double Percentile(double share)
     {
-        if (_milliseconds.Count == 0) return 0;
-        var sorted = _milliseconds.ToArray();
-        Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(share * sorted.Length);
-        return sorted[Math.Clamp(rank, 1, sorted.Length) - 1];
+        if (Count == 0) return 0;
+        var rank = Math.Clamp((int)Math.Ceiling(share * Count), 1, Count);
+        var seen = 0;
+        for (var bin = 0; bin < _bins.Length - 1; bin++)
+            if ((seen += _bins[bin]) >= rank) return bin / BinsPerMs;
+        return _longest;
     }
 }

@@ -78,6 +78,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Draw calls of every frame run, summed for the report's mean.</summary>
     private long _drawCalls;
 
+    /// <summary>From the start of the process to the end of the first frame (the menu's); 0 before it.</summary>
+    public double FirstMenuFrameMs { get; private set; }
+
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public int Run()
     {
@@ -144,6 +147,7 @@ public sealed class GameHost : IDisposable
             measured = Stopwatch.GetElapsedTime(start).TotalSeconds;
             Frames.Add(measured * 1000.0);
             _drawCalls += session.LastFrameDrawCalls;
+            if (frame == 1) FirstMenuFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (last) break;
         }
         if (_workerCrash is { } late) throw new WorkerCrashException(late);
@@ -155,7 +159,7 @@ public sealed class GameHost : IDisposable
     {
         try
         {
-            RunReport.From(Frames, Figures, World.Log.ErrorCount, _drawCalls).WriteTo(path);
+            RunReport.From(Frames, Figures, World.Log.ErrorCount, _drawCalls, FirstMenuFrameMs).WriteTo(path);
             World.Log.Info($"Report written to {Path.GetFullPath(path)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -23,10 +23,13 @@ public sealed record RunReport(
     LevelFigures? CurrentLevel,
     int ErrorsLogged,
     double DrawCallsPerFrame,
+    double FirstMenuFrameMs,
+    double WorkingSetMB,
     GhostReport? Ghost = null)
 {
     /// <param name="drawCalls">The scene's draw calls summed over every frame.</param>
-    public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged, long drawCalls = 0) => new(
+    /// <param name="firstMenuFrameMs">From the start of the process to the end of the first frame, which draws the menu.</param>
+    public static RunReport From(FrameStats frames, RunFigures figures, int errorsLogged, long drawCalls = 0, double firstMenuFrameMs = 0) => new(
         frames.Count,
         Math.Round(frames.MeanMilliseconds, 3),
         Math.Round(frames.Percentile(0.99), 3),
@@ -43,6 +46,8 @@ public sealed record RunReport(
         figures.CurrentLevel is { } level ? level with { } : null,
         errorsLogged,
         frames.Count == 0 ? 0 : Math.Round(drawCalls / (double)frames.Count, 1),
+        Math.Round(firstMenuFrameMs, 1),
+        Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1),
         GhostReport.From(figures.Ghost));
 
     public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);

@@ -16,10 +16,13 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private Quaternion _rotation = Quaternion.Identity;
-    // A dirty transform has dirty descendants only, so marking stops at one that is dirty already. The
-    // inverse is cached against the world matrix it came from and lapses whenever that is recomputed.
-    private bool _dirty;
-    private bool _rotationDirty;
+    // The world matrix and rotation are cached with the version they were computed at: any change above
+    // or here changes the version, so a move marks nothing below it (a long train moves thousands of parts a
+    // step, each with a subtree). The inverse is cached against the world matrix it came from and lapses
+    // whenever that is recomputed.
+    private const int Never = int.MinValue;
+    private int _matrixVersion = Never;
+    private int _rotationVersion = Never;
     private bool _inverseValid = true;
     // This transform's own changes; its version adds those of its ancestors, so that marking a subtree
     // need not visit it to change every version below.
@@ -42,7 +45,8 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The children in order; a <c>foreach</c> over them allocates nothing.</summary>
+    public ChildList Children => new(_children);
 
     public Transform Root => Parent?.Root ?? this;
 
@@ -80,10 +84,11 @@ public sealed class Transform
     {
         get
         {
-            if (_rotationDirty)
+            var version = Version;
+            if (_rotationVersion != version)
             {
                 _rotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-                _rotationDirty = false;
+                _rotationVersion = version;
             }
             return _rotation;
         }
@@ -112,11 +117,12 @@ public sealed class Transform
     {
         get
         {
-            if (_dirty)
+            var version = Version;
+            if (_matrixVersion != version)
             {
                 var local = LocalMatrix();
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-                _dirty = false;
+                _matrixVersion = version;
                 _inverseValid = false;
             }
             return _localToWorld;
@@ -275,7 +281,7 @@ public sealed class Transform
 
     private void MarkRotationsDirty()
     {
-        _rotationDirty = true;
+        _rotationVersion = Never;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkRotationsDirty();
     }
 
@@ -288,17 +294,23 @@ public sealed class Transform
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    private void MarkDirty()
-    {
-        _ownVersion++;
-        MarkSubtreeDirty();
-    }
+    /// <summary>Changes this version and with it every version below, which lapses their cached poses.</summary>
+    private void MarkDirty() => _ownVersion++;
 
-    private void MarkSubtreeDirty()
+    /// <summary>A transform's children, enumerated without boxing the list's enumerator.</summary>
+    public readonly struct ChildList(List<Transform> children) : IReadOnlyList<Transform>
     {
-        if (_dirty && _rotationDirty) return;
-        _dirty = true;
-        _rotationDirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkSubtreeDirty();
+        public int Count => children.Count;
+
+        public Transform this[int index] => children[index];
+
+        public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
+
+        /// <summary>A copy, for walks that may change the children.</summary>
+        public Transform[] ToArray() => children.ToArray();
+
+        IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -145,8 +145,13 @@ public sealed partial class MainMenuCanvas
     private bool EntranceRuns => _startLoadingScreen.BlocksRaycasts || _leftButtonsGroup.Alpha < 1f;
 
     /// <summary>The open start-up prompt that takes the keys, if any.</summary>
-    private GameObject? OpenPrompt() =>
-        _rateUsWindow.ActiveSelf ? _rateUsWindow : Transform.Children.Select(c => c.GameObject).FirstOrDefault(g => g.Name == DailyBonusWindow.ObjectName && g.ActiveSelf);
+    private GameObject? OpenPrompt()
+    {
+        if (_rateUsWindow.ActiveSelf) return _rateUsWindow;
+        foreach (var child in Transform.Children)
+            if (child.GameObject is { Name: DailyBonusWindow.ObjectName, ActiveSelf: true } calendar) return calendar;
+        return null;
+    }
 
     [System.Diagnostics.Conditional("DEBUG")]
     private void OpenDeveloperPrompt(string? name)

@@ -11,11 +11,25 @@ public class RunReportTests
     [InlineData(new double[] { 1, 2, 3, 4 }, 0.5, 2)]
     [InlineData(new double[] { 4, 1, 3, 2 }, 0.99, 4)]
     [InlineData(new double[] { }, 0.99, 0)]
+    [InlineData(new double[] { 1, 2, 1000 }, 0.99, 1000)]
+    [InlineData(new double[] { 16.667, 16.671, 33.3 }, 0.5, 16.67)]
     public void Percentiles_take_the_nearest_rank(double[] frames, double share, double expected)
     {
         var stats = new FrameStats();
         foreach (var f in frames) stats.Add(f);
         Assert.Equal(expected, stats.Percentile(share));
+    }
+
+    [Fact]
+    public void Frame_times_take_no_more_memory_however_long_the_run()
+    {
+        var stats = new FrameStats();
+        stats.Add(16.7);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100_000; i++) stats.Add(i % 40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100_001, stats.Count);
+        Assert.Equal(39, stats.Percentile(1.0));
     }
 
     [Fact]
@@ -30,7 +44,7 @@ public class RunReportTests
         Assert.Equal(
             ["frames", "meanFrameMs", "p99FrameMs", "levelsStarted", "gameOvers", "passengersBoarded", "deliveries", "bodyPartsAtLevelEnd",
              "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged",
-             "drawCallsPerFrame", "ghost"],
+             "drawCallsPerFrame", "firstMenuFrameMs", "workingSetMB", "ghost"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(100, root.GetProperty("frames").GetInt32());
         Assert.Equal(50.5, root.GetProperty("meanFrameMs").GetDouble());

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace BusTrain.Desktop.Tests.Smoke;
 
-/// <summary>The same seed and the same (bot) input must play the same game: every figure but the timings agrees.</summary>
+/// <summary>The same seed and the same (bot) input must play the same game: every figure but the timings and the memory agrees.</summary>
 [Collection(nameof(GameProcessCollection))]
 public sealed class DeterminismTests
 {
@@ -24,6 +24,8 @@ public sealed class DeterminismTests
         var report = JsonNode.Parse(File.ReadAllText(game.PathOf("report.json")))!.AsObject();
         report.Remove("meanFrameMs");
         report.Remove("p99FrameMs");
+        report.Remove("firstMenuFrameMs");
+        report.Remove("workingSetMB");
         return report.ToJsonString();
     }
 }

@@ -23,6 +23,39 @@ public class TransformTests
     }
 
     [Fact]
+    public void Walking_a_tree_of_children_allocates_nothing()
+    {
+        using var world = new World();
+        var root = world.CreateObject("root");
+        for (var i = 0; i < 5; i++)
+        {
+            var branch = world.CreateObject("branch" + i, root.Transform);
+            for (var j = 0; j < 4; j++) world.CreateObject($"leaf{i}.{j}", branch.Transform);
+        }
+        var seen = 0;
+        void Walk(Engine.Scenes.Transform t)
+        {
+            seen++;
+            foreach (var child in t.Children) Walk(child);
+        }
+        Walk(root.Transform);
+        world.Find("nobody");
+        root.GetComponentInChildren<Recorder>();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(root.Transform);
+        var found = world.Find("leaf4.3");
+        root.GetComponentInChildren<Recorder>();
+        root.SetActive(false);
+        root.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2 * 26, seen);
+        Assert.NotNull(found);
+    }
+
+    [Fact]
     public void Child_follows_its_parent_and_keeps_its_world_pose_when_reparented()
     {
         using var world = new World();

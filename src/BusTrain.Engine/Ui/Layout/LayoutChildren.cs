@@ -12,7 +12,7 @@ internal readonly struct LayoutChildren(RectTransform parent)
 
     public struct Enumerator(RectTransform parent)
     {
-        private readonly IReadOnlyList<Transform> _children = parent.Transform.Children;
+        private readonly Transform.ChildList _children = parent.Transform.Children;
         private int _index = -1;
 
         public RectTransform Current { get; private set; } = null!;

@@ -1,4 +1,7 @@
+using System.Security.Cryptography;
+using System.Text;
 using BusTrain.Audio;
+using BusTrain.Engine.Logging;
 using BusTrain.Engine.Audio;
 
 namespace BusTrain.Content.Audio;
@@ -29,6 +32,53 @@ public sealed class AudioLibrary
     /// <summary>The library rendered on first use and kept for the rest of the process: its clips never change.</summary>
     public static AudioLibrary Shared => Rendered.Value;
 
+    /// <summary>
+    /// The library from the clip cache at <paramref name="cachePath"/> when it holds these recipes' clips;
+    /// otherwise rendered, and the cache written for the next run (a cache that cannot be written only costs
+    /// that run's time). <paramref name="rendered"/> tells which happened.
+    /// </summary>
+    public static AudioLibrary Load(string cachePath, Log log, out bool rendered)
+    {
+        var key = RecipeKey();
+        if (ClipCache.TryRead(cachePath, key) is { } clips && FromClips(clips) is { } cached)
+        {
+            rendered = false;
+            return cached;
+        }
+        var library = Render();
+        rendered = true;
+        try { ClipCache.Write(cachePath, key, library.Clips()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Audio: could not keep the rendered clips in '{cachePath}' ({e.Message})");
+        }
+        return library;
+    }
+
+    /// <summary>
+    /// Names the recipes: the code that renders the clips is compiled deterministically, so the game
+    /// assembly's module id changes exactly when that code (or anything built with it) does.
+    /// </summary>
+    internal static byte[] RecipeKey() =>
+        SHA256.HashData(Encoding.UTF8.GetBytes($"{typeof(AudioLibrary).Module.ModuleVersionId}/{Synth.SampleRate}"));
+
+    /// <summary>Every clip: each track's start and cycle parts in catalogue order, then the sounds in recipe order.</summary>
+    internal IReadOnlyList<AudioClip> Clips() =>
+        [.. Music.clips.SelectMany(m => new[] { m.startPart!, m.cyclePart! }), .. Sounds.clips];
+
+    /// <summary>The library of clips in the order of <see cref="Clips"/>; null when they are not that catalogue.</summary>
+    private static AudioLibrary? FromClips(IReadOnlyList<AudioClip> clips)
+    {
+        var effects = SoundRecipes.All;
+        if (clips.Count != 2 * Tracks.Length + effects.Count) return null;
+        var music = new AudioMusic[Tracks.Length];
+        for (var i = 0; i < music.Length; i++) music[i] = new AudioMusic { startPart = clips[2 * i], cyclePart = clips[2 * i + 1] };
+        var sounds = clips.Skip(2 * Tracks.Length).ToArray();
+        for (var i = 0; i < sounds.Length; i++)
+            if (sounds[i].Name != effects[i].Name) return null;
+        return new AudioLibrary(new AudioDataBase { clips = sounds }, new MusicsDataBase { clips = music });
+    }
+
     public static AudioLibrary Render()
     {
         var compositions = Tracks.Select(compose => compose()).ToArray();
@@ -40,6 +90,7 @@ public sealed class AudioLibrary
         foreach (var (_, render) in effects) jobs.Add(render);
         // One task per job, started in order: a parallel loop would hand several long jobs to one worker.
         var rendered = Task.WhenAll(jobs.Select(job => Task.Run(job))).GetAwaiter().GetResult();
+        SampleBuffers.Release();
 
         var music = new AudioMusic[compositions.Length];
         for (var i = 0; i < compositions.Length; i++)

@@ -14,14 +14,16 @@ internal static class Reverb
     public static void Process(ReadOnlySpan<float> input, Span<float> output, float size, float damping)
     {
         var feedback = 0.7f + 0.28f * Math.Clamp(size, 0f, 1f);
-        var wet = new float[input.Length];
+        var buffer = SampleBuffers.Rent(input.Length);
+        var wet = buffer.AsSpan(0, input.Length);
         foreach (var length in CombLengths) Comb(input, wet, length, feedback, damping);
         foreach (var length in AllPassLengths) AllPass(wet, length);
         for (var i = 0; i < input.Length && i < output.Length; i++) output[i] += wet[i] * (0.6f / CombLengths.Length);
+        SampleBuffers.Return(buffer);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Comb(ReadOnlySpan<float> input, float[] sum, int length, float feedback, float damping)
+    private static void Comb(ReadOnlySpan<float> input, Span<float> sum, int length, float feedback, float damping)
     {
         var line = new float[length];
         var store = 0f;
@@ -37,7 +39,7 @@ internal static class Reverb
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AllPass(float[] x, int length)
+    private static void AllPass(Span<float> x, int length)
     {
         var line = new float[length];
         var index = 0;

@@ -20,14 +20,13 @@ internal static class Sequencer
         var bus = new PartBus(score, total);
         Parallel.For(0, score.Parts.Count, new ParallelOptions { MaxDegreeOfParallelism = PartsAtOnce },
             k => bus.Add(k, Play(score, score.Parts[k], length, bus.Take())));
-        var (dry, roomSend, echoSend) = (bus.Dry, bus.RoomSend, bus.EchoSend);
-
-        Echo.Process(echoSend, dry, Synth.Samples(score.EchoSteps * score.StepSeconds), score.EchoFeedback);
-        Reverb.Process(roomSend, dry, score.RoomSize, score.RoomDamping);
-        if (loop) return Signal.WrapTail(dry, length);
-        var once = dry[..length];
-        Signal.FadeOut(once, 0.01f);
-        return once;
+        var dry = bus.Dry.AsSpan(0, total);
+        Echo.Process(bus.EchoSend.AsSpan(0, total), dry, Synth.Samples(score.EchoSteps * score.StepSeconds), score.EchoFeedback);
+        Reverb.Process(bus.RoomSend.AsSpan(0, total), dry, score.RoomSize, score.RoomDamping);
+        var clip = loop ? Signal.WrapTail(dry, length) : dry[..length].ToArray();
+        if (!loop) Signal.FadeOut(clip, 0.01f);
+        bus.ReturnBuffers();
+        return clip;
     }
 
     /// <summary>The notes of one part that start before <paramref name="length"/>, into a silent buffer.</summary>
@@ -46,7 +45,8 @@ internal static class Sequencer
     /// <summary>
     /// Sums rendered parts into the dry signal and the room and echo sends, strictly in score order whatever
     /// order they finish in, so that every rendering is the same to the last bit; a mixed part's buffer is
-    /// handed to the next part to render.
+    /// handed to the next part to render. Its buffers come from <see cref="SampleBuffers"/> and may be longer than
+    /// the rendering: only their first <paramref name="total"/> samples are mixed.
     /// </summary>
     private sealed class PartBus(Score score, int total)
     {
@@ -55,17 +55,26 @@ internal static class Sequencer
         private readonly Stack<float[]> _free = new();
         private int _next;
 
-        public float[] Dry { get; } = new float[total];
-        public float[] RoomSend { get; } = new float[total];
-        public float[] EchoSend { get; } = new float[total];
+        public float[] Dry { get; } = SampleBuffers.Rent(total);
+        public float[] RoomSend { get; } = SampleBuffers.Rent(total);
+        public float[] EchoSend { get; } = SampleBuffers.Rent(total);
 
         public float[] Take()
         {
             float[]? buffer;
             lock (_gate) _free.TryPop(out buffer);
-            if (buffer is null) return new float[total];
-            Array.Clear(buffer);
+            if (buffer is null) return SampleBuffers.Rent(total);
+            Array.Clear(buffer, 0, total);
             return buffer;
+        }
+
+        public void ReturnBuffers()
+        {
+            foreach (var buffer in _free) SampleBuffers.Return(buffer);
+            _free.Clear();
+            SampleBuffers.Return(Dry);
+            SampleBuffers.Return(RoomSend);
+            SampleBuffers.Return(EchoSend);
         }
 
         public void Add(int index, float[] rendered)
@@ -76,9 +85,10 @@ internal static class Sequencer
                 for (; _next < _waiting.Length && _waiting[_next] is { } part; _next++)
                 {
                     var p = score.Parts[_next];
-                    Signal.Mix(Dry, part, p.Gain);
-                    if (p.Reverb > 0f) Signal.Mix(RoomSend, part, p.Gain * p.Reverb);
-                    if (p.Echo > 0f) Signal.Mix(EchoSend, part, p.Gain * p.Echo);
+                    var samples = part.AsSpan(0, total);
+                    Signal.Mix(Dry.AsSpan(0, total), samples, p.Gain);
+                    if (p.Reverb > 0f) Signal.Mix(RoomSend.AsSpan(0, total), samples, p.Gain * p.Reverb);
+                    if (p.Echo > 0f) Signal.Mix(EchoSend.AsSpan(0, total), samples, p.Gain * p.Echo);
                     _waiting[_next] = null;
                     _free.Push(part);
                 }

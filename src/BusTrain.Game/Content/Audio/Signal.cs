@@ -66,9 +66,9 @@ internal static class Signal
     /// the returned loop sounds as if it had been playing round and round.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] WrapTail(float[] rendered, int loopLength)
+    public static float[] WrapTail(ReadOnlySpan<float> rendered, int loopLength)
     {
-        var loop = rendered.AsSpan(0, loopLength).ToArray();
+        var loop = rendered[..loopLength].ToArray();
         for (var i = loopLength; i < rendered.Length; i++) loop[i % loopLength] += rendered[i];
         return loop;
     }

@@ -6,18 +6,15 @@ namespace BusTrain.Content.Effects;
 
 /// <summary>
 /// Turns a wheel's visual. Under a simulated wheel collider it takes the collider's pose (suspension, steering,
-/// spin); otherwise it rolls by the distance its wheel moved along the vehicle's forward axis, so body parts
-/// and traffic that are placed rather than simulated still roll.
+/// spin); otherwise it takes the roll its vehicle (the wheel's hub's parent) worked out for this frame from the
+/// distance it moved forward, so body parts and traffic that are placed rather than simulated still roll.
 /// </summary>
 public sealed class WheelSpin : Component
 {
-    /// <summary>A jump larger than this between two frames is a placement, not a roll.</summary>
-    private const float MaxRollPerFrame = 5f;
-
     private WheelCollider? _collider;
     private float _radius = 0.5f;
-    private Vector3 _lastPosition;
-    private float _angle;
+    private WheelRoll? _roll;
+    private Quaternion _applied = Quaternion.Identity;
 
     internal void Setup(float radius, WheelCollider? collider)
     {
@@ -25,7 +22,11 @@ public sealed class WheelSpin : Component
         _collider = collider;
     }
 
-    protected override void Start() => _lastPosition = Transform.Parent?.Position ?? Transform.Position;
+    protected override void Start()
+    {
+        var vehicle = (Transform.Parent?.Parent ?? Transform.Parent ?? Transform).GameObject;
+        _roll = vehicle.GetComponent<WheelRoll>() ?? vehicle.AddComponent<WheelRoll>();
+    }
 
     protected override void LateUpdate()
     {
@@ -35,12 +36,9 @@ public sealed class WheelSpin : Component
             Transform.SetPositionAndRotation(position, rotation);
             return;
         }
-        var wheel = Transform.Parent ?? Transform;
-        var now = wheel.Position;
-        var rolled = Vector3.Dot(now - _lastPosition, wheel.Forward);
-        _lastPosition = now;
-        if (MathF.Abs(rolled) > MaxRollPerFrame) return;
-        _angle = (_angle + rolled / _radius) % MathF.Tau;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _angle);
+        // Unchanged while the vehicle stands: setting it anyway would mark the wheel moved every frame.
+        if (_roll?.Spin(_radius) is not { } spin || spin == _applied) return;
+        Transform.LocalRotation = spin;
+        _applied = spin;
     }
 }
