@@ -27,8 +27,9 @@ public sealed class InputMap
     /// <summary>The action's first binding on a device, for its prompt.</summary>
     public InputBinding? First(string action, InputDevice device)
     {
-        foreach (var binding in BindingsOf(action))
-            if (binding.Device == device) return binding;
+        var bindings = BindingsOf(action);
+        for (var i = 0; i < bindings.Count; i++)
+            if (bindings[i].Device == device) return bindings[i];
         return null;
     }
 

@@ -106,8 +106,9 @@ public sealed class InputSnapshot
     {
         if (!HasInput) return false;
         if (Map.IsToggle(action)) return _frame.ToggledOn.Contains(action);
-        foreach (var binding in Map.BindingsOf(action))
-            if (IsDown(_frame.Current, binding)) return true;
+        var bindings = Map.BindingsOf(action);
+        for (var i = 0; i < bindings.Count; i++)
+            if (IsDown(_frame.Current, bindings[i])) return true;
         return false;
     }
 
@@ -150,8 +151,10 @@ public sealed class InputSnapshot
 
     private bool PressedRaw(string action)
     {
-        foreach (var binding in Map.BindingsOf(action))
-            if (IsDown(_frame.Current, binding) && !IsDown(_frame.Previous, binding)) return true;
+        // Indexed: a foreach over the read-only list would box its enumerator on every read, every frame.
+        var bindings = Map.BindingsOf(action);
+        for (var i = 0; i < bindings.Count; i++)
+            if (IsDown(_frame.Current, bindings[i]) && !IsDown(_frame.Previous, bindings[i])) return true;
         return false;
     }
 
