@@ -152,7 +152,6 @@ public sealed class DailyBonusWindow : Component
 
     private void FillItems(int currentIndex)
     {
-        var dayText = LocalizationManager.Localize("dailyBonus.DayText");
         for (var i = 0; i < _items.Count; i++)
         {
             // A sheet with fewer rows than cells leaves the extra days out rather than inventing rewards.
@@ -161,7 +160,7 @@ public sealed class DailyBonusWindow : Component
             if (!known) continue;
             var (isTickets, count) = (_info.IsTickets[i], _info.Counts[i]);
             var pictures = isTickets ? _ticketsSprites : _goldSprites;
-            _items[i].SetInfo(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", i + 1, dayText), count,
+            _items[i].SetInfo(LocalizationManager.Localize("dailyBonus.DayText", i + 1), count,
                 pictures[DailyBonusController.PictureIndex(isTickets, count)], i == currentIndex);
         }
     }
