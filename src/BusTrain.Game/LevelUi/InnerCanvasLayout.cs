@@ -29,7 +29,7 @@ public static class InnerCanvasLayout
     private static readonly Vector2 BottomRight = Vector2.One;
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Color Faint = new(0.75f, 0.82f, 1f);
-    private static readonly Color Alarm = new(1f, 0.36f, 0.3f);
+    internal static readonly Color Alarm = new(1f, 0.36f, 0.3f);
     private static readonly Color Plate = new(0.93f, 0.89f, 0.8f);
 
     public static InnerCanvas Build(World world)

@@ -94,7 +94,7 @@ public sealed class MenuPromptsTests : IDisposable
         rig.Director.dailyBonusController!.canTakeDailyBonus = true;
         BackFromLevel(rig);
         var window = rig.Object(DailyBonusWindow.ObjectName).GetComponent<DailyBonusWindow>()!;
-        Assert.Equal(("3 day", "150", true), (rig.Text("DailyBonusItem2Title"), window.Items[2].Count, window.Items[2].IsCurrent));
+        Assert.Equal(("3 days", "150", true), (rig.Text("DailyBonusItem2Title"), window.Items[2].Count, window.Items[2].IsCurrent));
         Assert.Equal((false, true), (rig.IsShown("DailyBonusTake"), rig.IsShown("DailyBonusAds")));
         Assert.False(rig.IsShown(MainMenuTutorial.ObjectName));
 
