@@ -167,6 +167,7 @@ public sealed class DailyBonusWindow : Component
 
     private void TakeReward(bool doubled)
     {
+        CelebrateToday();
         _globalDirector?.dailyBonusController?.TakeReward(doubled);
         Hide();
     }
@@ -181,10 +182,19 @@ public sealed class DailyBonusWindow : Component
             return;
         }
         // The payout outlives the window: a video that ends after the menu has gone still pays.
+        CelebrateToday();
         _globalDirector?.dailyBonusController?.TakeDoubledAfterAd(() =>
         {
             if (IsActiveAndEnabled) Hide();
         });
+    }
+
+    /// <summary>The payout flies from today's cell to the counter.</summary>
+    private void CelebrateToday()
+    {
+        var today = _globalDirector?.dailyBonusController?.CurrentIndex ?? -1;
+        if (today >= 0 && today < _items.Count)
+            GameObject.GetComponentInParent<MainMenuCanvas>()?.CelebrateNextReward(_items[today].GameObject.GetComponent<RectTransform>()!);
     }
 
     public void Hide()

@@ -1,7 +1,10 @@
 using System.Globalization;
 using BusTrain.App;
+using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Ui;
+using BusTrain.Ui;
 
 namespace BusTrain.Menu;
 
@@ -86,16 +89,17 @@ public sealed partial class MainMenuCanvas
     private void OnBuyMapButtonClick()
     {
         if (_globalDirector is not { } director || !director.IsCanBuyMap()) return;
-        OpenConfirmWindow(director.GetCurrentMap.price, director.GetCurrentMap.isTicketsPrice, director.BuyMap);
+        OpenConfirmWindow(director.GetCurrentMap.price, director.GetCurrentMap.isTicketsPrice, director.BuyMap, _mapChoiceGroups.title);
     }
 
     private void OnBuySnakeButtonClick()
     {
         if (_globalDirector is not { } director || !director.IsCanBuySnake()) return;
-        OpenConfirmWindow(director.GetCurrentSnake.price, director.GetCurrentSnake.isTicketsPrice, director.BuySnake);
+        OpenConfirmWindow(director.GetCurrentSnake.price, director.GetCurrentSnake.isTicketsPrice, director.BuySnake, _snakeChoiceGroups.title);
     }
 
-    private void OpenConfirmWindow(int cost, bool isTickets, Action onBuy)
+    /// <summary>Asks before buying; a purchase sends the spent currency from its counter to the item bought.</summary>
+    private void OpenConfirmWindow(int cost, bool isTickets, Action onBuy, Label itemTitle)
     {
         _confirmWindow.SetActive(true);
         _confirmTitle.Text = LocalizationManager.Localize("confirmWindow.Title") + " " + cost.ToString(CultureInfo.InvariantCulture);
@@ -105,6 +109,11 @@ public sealed partial class MainMenuCanvas
         {
             onBuy();
             _confirmWindow.SetActive(false);
+            var counter = isTickets ? _ticketsCount : _goldCount;
+            RewardEffect.Burst(World, GameObject.GetComponent<RectTransform>()!, counter.RectTransform.Parent!, itemTitle.RectTransform,
+                isTickets ? UiIcons.Ticket : UiIcons.Token);
+            RewardEffect.Pop(World, itemTitle.Transform);
+            AudioController.Instance?.TryPlaySoundClip(SoundNames.Buy);
         });
     }
 }
