@@ -13,6 +13,9 @@ public sealed partial class MainMenuCanvas
     /// <summary>The tint of a buy button whose price cannot be paid.</summary>
     public static readonly Color UnaffordableTint = new(0.55f, 0.55f, 0.55f);
 
+    /// <summary>A price out of reach: a light red that reads on the dimmed face.</summary>
+    public static readonly Color UnaffordablePrice = new(1f, 0.66f, 0.62f);
+
     /// <summary>Steps the map choice by -1, 0 or +1 and shows it; the director calls it with 0 after a purchase.</summary>
     public void OnMapChooseButtonClick(int index)
     {
@@ -81,7 +84,7 @@ public sealed partial class MainMenuCanvas
         buy.buttonImage.Color = tint;
         buy.ticketsIcon.Color = tint;
         buy.tokenIcon.Color = tint;
-        buy.priceLabel.Color = affordable ? Color.White : Color.Black;
+        buy.priceLabel.Color = affordable ? Color.White : UnaffordablePrice;
         buy.saleGO.SetActive(item.sale > 0);
         buy.saleLabel.Text = string.Format(CultureInfo.InvariantCulture, "-{0}%", item.sale);
     }
