@@ -52,7 +52,8 @@ public sealed partial class MainMenuCanvas
     /// <summary>
     /// Developer builds only: the side window named by the environment variable "BUSTRAIN_MENU_WINDOW"
     /// ("SettingsWindow", "ChooseControlTypeWindow", "DailyTasksWindow", "StatisticsWindow", and the start-up
-    /// prompts "DailyBonusWindow", "RateUsWindow", "MainMenuTutorial") opens with the menu, for screenshots.
+    /// prompts "DailyBonusWindow", "RateUsWindow", "MainMenuTutorial") opens with the menu, for screenshots;
+    /// "Purchase" buys the next bus model as the menu opens.
     /// </summary>
     [System.Diagnostics.Conditional("DEBUG")]
     private void OpenDeveloperWindow()
