@@ -20,7 +20,10 @@ public sealed class RivalTracker : Component
     public const string ObjectName = "RivalTracker";
 
     /// <summary>Canvas units kept between the marker's centre and the screen's edge.</summary>
-    internal const float EdgeInset = 110f;
+    internal const float EdgeInset = 130f;
+
+    /// <summary>How far out from the disc's centre the chevron points.</summary>
+    private const float PointerReach = 86f;
 
     private static readonly Color RivalColour = new(0.92f, 0.26f, 0.3f);
 
@@ -57,6 +60,7 @@ public sealed class RivalTracker : Component
         var marker = Element(world, "RivalMarker", tracker.Transform, Vector2.Zero, Vector2.Zero, new Vector2(150f));
         Panel(world, "RivalMarkerDisc", marker.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(120f), RivalColour, 60f);
         var pointer = Icon(world, "RivalMarkerPointer", marker.Transform, new Vector2(0.5f), Vector2.Zero, 150f, UiIcons.Pointer(0));
+        pointer.RectTransform.SizeDelta = new Vector2(64f);
         var name = Text(world, "RivalMarkerName", marker.Transform, new Vector2(0.5f), new Vector2(0f, -18f), new Vector2(300f, 40f), 30f,
             Color.White, Ink);
         var distance = Text(world, "RivalMarkerDistance", marker.Transform, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(200f, 44f), 38f,
@@ -131,6 +135,7 @@ public sealed class RivalTracker : Component
         if (edge is not { } at) return;
         _marker.AnchoredPosition = at.Position;
         _pointer.Sprite = _pointers[UiIcons.PointerIndex(at.Angle)];
+        _pointer.RectTransform.AnchoredPosition = new Vector2(MathF.Cos(at.Angle), MathF.Sin(at.Angle)) * PointerReach;
 
         var metres = (int)MathF.Round(Vector3.Distance(head, playerHead));
         if (metres != _shownMetres)

@@ -164,6 +164,7 @@ public sealed partial class MainMenuCanvas
         while (EntranceRuns) yield return null;
         OnSnakeChooseButtonClick(+1);
         OnBuySnakeButtonClick();
+        yield return null; // the confirm button hooks up its listeners as it starts
         if (_confirmWindow.ActiveSelf) _confirmApplyButton.GetComponent<Button>()?.OnClick.Invoke();
     }
 

@@ -19,7 +19,7 @@ public class RivalTrackerTests
     [InlineData(900f, 500f, true, float.NaN, float.NaN, float.NaN)]        // on screen: no marker
     [InlineData(3000f, 540f, true, 1920f - Inset, 540f, 0f)]               // far right
     [InlineData(960f, -4000f, true, 960f, Inset, -90f)]                    // far ahead, above the top
-    [InlineData(-960f, 1620f, true, 195.56f, 970f, 150.64f)]              // down-left: the nearer edge is the bottom
+    [InlineData(-960f, 1620f, true, 231.11f, 950f, 150.64f)]               // down-left: the nearer edge is the bottom
     [InlineData(960f, -4000f, false, 960f, 1080f - Inset, 90f)]            // behind the camera the projection flips
     public void The_marker_sits_on_the_inset_edge_towards_the_rival(float x, float y, bool inFront, float ex, float ey, float degrees)
     {
