@@ -22,6 +22,9 @@ public sealed class RivalTracker : Component
     /// <summary>Canvas units kept between the marker's centre and the screen's edge.</summary>
     internal const float EdgeInset = 130f;
 
+    /// <summary>Canvas units kept between the marker's centre and the screen's top: below the HUD's pills.</summary>
+    internal const float TopInset = 48f + 144f + 56f + 40f + 100f;
+
     /// <summary>How far out from the disc's centre the chevron points.</summary>
     private const float PointerReach = 86f;
 
@@ -113,17 +116,22 @@ public sealed class RivalTracker : Component
         // Behind the camera the projection flips through the centre: point the other way.
         if (!inFront) direction = -direction;
         if (direction.LengthSquared() < 1e-6f) direction = new Vector2(0f, 1f);
-        var half = centre - new Vector2(EdgeInset);
-        var scale = MathF.Min(half.X / MathF.Max(MathF.Abs(direction.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(direction.Y), 1e-6f));
+        // The edge runs below the passenger and length pills, so the marker never covers them.
+        var scale = MathF.Min(Reach(direction.X, centre.X - EdgeInset, centre.X - EdgeInset),
+            Reach(direction.Y, centre.Y - TopInset, centre.Y - EdgeInset));
         return (centre + direction * scale, MathF.Atan2(direction.Y, direction.X));
     }
+
+    /// <summary>How far along one axis of the direction the edge lies, given the room before and after the centre.</summary>
+    private static float Reach(float along, float before, float after) =>
+        along > 1e-6f ? after / along : along < -1e-6f ? before / -along : float.MaxValue;
 
     /// <summary>Puts the marker on the edge, on the line from the screen's centre towards the rival's head.</summary>
     private void Point(SnakeMasterAI rival, Vector3 playerHead)
     {
         var camera = World.Rendering.MainCamera;
         var canvas = _canvas.CanvasRect.Size;
-        if (camera is null || canvas.X <= 2f * EdgeInset || canvas.Y <= 2f * EdgeInset)
+        if (camera is null || canvas.X <= 2f * EdgeInset || canvas.Y <= TopInset + EdgeInset)
         {
             _marker.GameObject.SetActive(false);
             return;

@@ -14,12 +14,14 @@ public class RivalTrackerTests
 {
     private static readonly Vector2 Canvas = new(1920f, 1080f);
     private const float Inset = RivalTracker.EdgeInset;
+    private const float Top = RivalTracker.TopInset;
 
     [Theory]
     [InlineData(900f, 500f, true, float.NaN, float.NaN, float.NaN)]        // on screen: no marker
     [InlineData(3000f, 540f, true, 1920f - Inset, 540f, 0f)]               // far right
-    [InlineData(960f, -4000f, true, 960f, Inset, -90f)]                    // far ahead, above the top
+    [InlineData(960f, -4000f, true, 960f, Top, -90f)]                      // far ahead, above the top: below the HUD pills
     [InlineData(-960f, 1620f, true, 231.11f, 950f, 150.64f)]               // down-left: the nearer edge is the bottom
+    [InlineData(-960f, -540f, true, 689.78f, Top, -150.64f)]               // up-left: under the pills, not over them
     [InlineData(960f, -4000f, false, 960f, 1080f - Inset, 90f)]            // behind the camera the projection flips
     public void The_marker_sits_on_the_inset_edge_towards_the_rival(float x, float y, bool inFront, float ex, float ey, float degrees)
     {
