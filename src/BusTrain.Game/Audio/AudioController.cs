@@ -243,15 +243,16 @@ public sealed class AudioController : Component
             return;
         }
 
+        // A new track always plays at its own speed, even when a game over had slid the pitch down to 0.
+        _musicAudioSource.Pitch = 1f;
         _currentPlayMusicCoroutine = StartRoutine(PlayParts(music));
         if (!slowly)
         {
-            _musicAudioSource.Pitch = 1f;
             _musicAudioSource.Volume = _musicVolumeValue;
             return;
         }
         _currentExpandMusicCoroutine?.Stop();
-        _currentExpandMusicCoroutine = StartRoutine(FadeIn(() => _musicAudioSource.Pitch = 1f));
+        _currentExpandMusicCoroutine = StartRoutine(FadeIn());
     }
 
     private IEnumerator PlayParts(AudioMusic music)
@@ -265,7 +266,7 @@ public sealed class AudioController : Component
         _musicAudioSource.Play();
     }
 
-    private IEnumerator FadeIn(Action onDone)
+    private IEnumerator FadeIn()
     {
         _currentReduceMusicCoroutine?.Stop();
         while (_musicAudioSource.Volume < _musicVolumeValue)
@@ -273,7 +274,6 @@ public sealed class AudioController : Component
             _musicAudioSource.Volume += World.Time.DeltaTime / _fadeInSec;
             yield return null;
         }
-        onDone();
     }
 
     private IEnumerator FadeOut(Action? onDone)

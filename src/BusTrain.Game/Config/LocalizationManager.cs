@@ -179,15 +179,20 @@ public static partial class LocalizationManager
         return "";
     }
 
-    /// <summary>The text of a key with "{0}", "{1}" … filled from the arguments.</summary>
+    /// <summary>
+    /// The text of a key with "{0}", "{1}" … filled from the arguments. The word forms of a counted text
+    /// (<see cref="PluralForms"/>) agree with its first whole-number argument.
+    /// </summary>
     public static string Localize(string localizationKey, params object?[] args)
     {
-        var format = Localize(localizationKey);
-        try { return string.Format(CultureInfo.CurrentCulture, format, args); }
+        var text = Localize(localizationKey);
+        var count = Array.Find(args, a => a is int or long);
+        if (count is not null) text = PluralForms.Choose(text, Convert.ToInt64(count, CultureInfo.InvariantCulture), _language);
+        try { return string.Format(CultureInfo.CurrentCulture, text, args); }
         catch (FormatException)
         {
             Log.Error("Translation cannot be formatted: " + localizationKey);
-            return format;
+            return text;
         }
     }
 

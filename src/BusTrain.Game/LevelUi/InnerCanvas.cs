@@ -122,7 +122,14 @@ public sealed partial class InnerCanvas : Component, IController
 
     public void Load(PassengerCounterController passengerCounterController, SnakeMaster snakeMaster)
     {
-        passengerCounterController.AttachListener((count, capacity) => _passengersCount.Text = $"{count}/{capacity}");
+        var shown = -1;
+        passengerCounterController.AttachListener((count, capacity) =>
+        {
+            _passengersCount.Text = $"{count}/{capacity}";
+            // Boarding and delivery change the count: the counter pulses, so the change reads at any camera distance.
+            if (shown >= 0 && count != shown) RewardEffect.Pop(World, _passengersCount.Transform);
+            shown = count;
+        });
         snakeMaster.AttachJumpTimeChangedListener(SetJumpLine);
         var buttons = LevelHost.Current.MovementControlType == MovementControlType.buttons;
         joystick?.GameObject.SetActive(!buttons);

@@ -30,7 +30,7 @@ public static class InnerCanvasLayout
     private static readonly Vector2 BottomRight = Vector2.One;
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Color Faint = new(0.75f, 0.82f, 1f);
-    private static readonly Color Alarm = new(1f, 0.36f, 0.3f);
+    internal static readonly Color Alarm = new(1f, 0.36f, 0.3f);
     private static readonly Color Plate = new(0.93f, 0.89f, 0.8f);
 
     public static InnerCanvas Build(World world)
@@ -43,6 +43,7 @@ public static class InnerCanvasLayout
         var ui = new InnerCanvas();
 
         Passengers(world, root, ui);
+        RivalTracker.Build(world, root);
         ui._gameOverTimer = Text(world, "GameOverTimer", root, TopCentre, new Vector2(0f, 140f), new Vector2(620f, 170f), 130f, Alarm, Ink);
         ui._cheatsButton = Button(world, "CheatsButton", root, TopLeft, new Vector2(Margin + 110f, Margin + 200f), new Vector2(220f, 80f), Orange, out var cheats);
         cheats.Text = "Cheats";

@@ -20,6 +20,7 @@ public sealed class StartTutorial : Component, IPointerClickHandler
     public const float AutoplayStepSeconds = 1.5f;
 
     internal GameObject? _joystick;
+    internal GameObject? _steerButtons;
     internal Label? _tutorialTitle;
     internal GameObject?[]? _tutorialStep;
     internal string[]? _tutorialTextKeys;
@@ -52,7 +53,10 @@ public sealed class StartTutorial : Component, IPointerClickHandler
             }
             _tutorialStep[0]!.SetActive(true);
             World.Time.TimeScale = 0f;
-            if (LevelHost.Current.MovementControlType == MovementControlType.buttons) _joystick!.SetActive(false);
+            // The first step lights up the steering control of the player's scheme.
+            var buttons = LevelHost.Current.MovementControlType == MovementControlType.buttons;
+            _joystick!.SetActive(!buttons);
+            _steerButtons?.SetActive(buttons);
         }
         catch (Exception e)
         {

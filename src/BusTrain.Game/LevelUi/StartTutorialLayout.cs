@@ -3,7 +3,6 @@ using BusTrain.Controls;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
-using BusTrain.Engine.Tweening;
 using BusTrain.Engine.Ui;
 using BusTrain.Level;
 using BusTrain.Ui;
@@ -12,9 +11,9 @@ using static BusTrain.LevelUi.LevelUiKit;
 namespace BusTrain.LevelUi;
 
 /// <summary>
-/// The start tutorial's template: a full-screen shade that takes the taps, a caption card in the middle with
-/// a hint to tap, and one picture per step that rings the part of the level's interface the caption speaks of
-/// (the steering corner with a drawn joystick, the passenger count, the jump button and the countdown).
+/// The start tutorial's template: a full-screen layer that takes the taps, a caption card in the middle with
+/// a hint to tap, and per step a shade with a spotlight on the part of the level's interface the caption speaks
+/// of (the joystick or the arrow buttons, the passenger count, the jump button and the countdown).
 /// Places are those of <see cref="InnerCanvasLayout"/> on the same 1080-unit-high canvas.
 /// </summary>
 public static class StartTutorialLayout
@@ -30,6 +29,9 @@ public static class StartTutorialLayout
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 BottomRight = Vector2.One;
     private static readonly Vector2 Centre = new(0.5f);
+    private static readonly Color Shade = new(0.02f, 0.04f, 0.12f, 0.6f);
+    private const float SpotPadding = 14f;
+    private const string SampleCountdown = "5s";
 
     public static ModelTemplate Template { get; } = new(ObjectName, Build);
 
@@ -39,7 +41,27 @@ public static class StartTutorialLayout
         var rect = root.AddComponent(new RectTransform());
         rect.StretchToParent();
         root.AddComponent(new InputLayer());
-        root.AddComponent(new Image { Color = new Color(0.02f, 0.04f, 0.12f, 0.55f) });
+        // Clear, but it takes the taps; each step's spotlight draws the shade.
+        root.AddComponent(new Image { Color = Color.Clear });
+
+        // The steps are built before the card, so the card draws over every shade.
+        var steer = Step(world, root, "StepSteer");
+        var joystick = Spot(world, steer, "JoystickSpot", BottomLeft, new Vector2(198f, -198f), new Vector2(300f), 150f);
+        var buttons = Spot(world, steer, "SteerButtonsSpot", BottomLeft, new Vector2(260f, -148f), new Vector2(424f, 200f), 44f);
+        InputGlyph.Create(world, steer.Transform, GameActions.SteerLeft, BottomLeft, new Vector2(150f, -440f), 64f);
+        InputGlyph.Create(world, steer.Transform, GameActions.SteerRight, BottomLeft, new Vector2(350f, -440f), 64f);
+        var stops = Step(world, root, "StepStops");
+        Spot(world, stops, "PassengersSpot", TopLeft, new Vector2(268f, 120f), new Vector2(440f, 144f), 72f);
+        Badge(world, stops, new Vector2(0f, -300f), UiIcons.Passenger);
+        var deliver = Step(world, root, "StepDeliver");
+        Badge(world, deliver, new Vector2(0f, -300f), DrivingControlsLayout.RightSprite);
+        var jump = Step(world, root, "StepJump");
+        Spot(world, jump, "JumpSpot", BottomRight, new Vector2(-158f, -158f), new Vector2(220f), 110f);
+        InputGlyph.Create(world, jump.Transform, GameActions.Jump, BottomRight, new Vector2(-158f, -350f), 64f);
+        // The countdown is empty until the bus stands still: the step shows what it will look like.
+        var countdown = Spot(world, jump, "CountdownSpot", TopCentre, new Vector2(0f, 140f), new Vector2(620f, 170f), 60f);
+        Text(world, "CountdownSample", countdown.Transform, Centre, Vector2.Zero, new Vector2(620f, 170f), 130f, InnerCanvasLayout.Alarm, Ink).Text =
+            SampleCountdown;
 
         var card = Panel(world, "CaptionCard", root.Transform, Centre, new Vector2(0f, -60f), new Vector2(1100f, 300f), Paper, 44f);
         var title = Text(world, "Caption", card.Transform, Centre, new Vector2(0f, -20f), new Vector2(1000f, 200f), 56f, Ink);
@@ -48,24 +70,10 @@ public static class StartTutorialLayout
         hint.Text = Config.LocalizationManager.Localize(HintKey);
         InputGlyph.Create(world, card.Transform, GameActions.Confirm, new Vector2(1f, 1f), new Vector2(-90f, -60f), 56f);
 
-        var steer = Step(world, root, "StepSteer");
-        Ring(world, steer, BottomLeft, new Vector2(250f, -200f), new Vector2(520f, 400f));
-        var joystick = Joystick(world, steer);
-        InputGlyph.Create(world, steer.Transform, GameActions.SteerLeft, BottomLeft, new Vector2(150f, -440f), 64f);
-        InputGlyph.Create(world, steer.Transform, GameActions.SteerRight, BottomLeft, new Vector2(350f, -440f), 64f);
-        var stops = Step(world, root, "StepStops");
-        Ring(world, stops, TopLeft, new Vector2(268f, 120f), new Vector2(480f, 184f));
-        Badge(world, stops, new Vector2(0f, -300f), UiIcons.Passenger);
-        var deliver = Step(world, root, "StepDeliver");
-        Badge(world, deliver, new Vector2(0f, -300f), DrivingControlsLayout.RightSprite);
-        var jump = Step(world, root, "StepJump");
-        Ring(world, jump, BottomRight, new Vector2(-158f, -158f), new Vector2(300f, 300f));
-        InputGlyph.Create(world, jump.Transform, GameActions.Jump, BottomRight, new Vector2(-158f, -350f), 64f);
-        Ring(world, jump, TopCentre, new Vector2(0f, 140f), new Vector2(520f, 180f));
-
         root.AddComponent(new StartTutorial
         {
             _joystick = joystick,
+            _steerButtons = buttons,
             _tutorialTitle = title,
             _tutorialStep = [steer, stops, deliver, jump],
             _tutorialTextKeys = CaptionKeys,
@@ -73,20 +81,22 @@ public static class StartTutorialLayout
         });
     }
 
+    /// <summary>A step: a shade over the whole screen, with the holes its spots cut.</summary>
     private static GameObject Step(Engine.World world, GameObject root, string name)
     {
         var step = Stretched(world, name, root.Transform).GameObject;
+        step.AddComponent(new Spotlight { Shade = Shade, Outline = Gold });
         step.SetActive(false);
         return step;
     }
 
-    /// <summary>A glowing frame that breathes around a part of the interface; it runs on real time, as the level stands still.</summary>
-    private static void Ring(Engine.World world, GameObject step, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>An invisible element over a part of the level's interface, lit up by its step's shade.
+    /// Each lies wholly on screen, so its outline is never cut by the screen's edge.</summary>
+    private static GameObject Spot(Engine.World world, GameObject step, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius)
     {
-        var ring = Panel(world, "Ring", step.Transform, anchor, position, size, Gold.WithAlpha(0.28f), MathF.Min(size.X, size.Y) / 2f);
-        var inner = Stretched(world, "RingHole", ring.Transform, 10f);
-        inner.GameObject.AddComponent(new Image { Color = Color.White.WithAlpha(0.1f), CornerRadius = MathF.Min(size.X, size.Y) / 2f - 10f, RaycastTarget = false });
-        ring.Transform.DoScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        var spot = Element(world, name, step.Transform, anchor, position, size);
+        step.GetComponent<Spotlight>()!.Around(spot, SpotPadding, radius);
+        return spot.GameObject;
     }
 
     /// <summary>A round picture over the caption card, to tell the steps apart at a glance.</summary>
@@ -94,17 +104,5 @@ public static class StartTutorialLayout
     {
         var disc = Panel(world, "Badge", step.Transform, Centre, position, new Vector2(170f), Orange, 85f);
         Icon(world, "Icon", disc.Transform, Centre, Vector2.Zero, 110f, icon);
-    }
-
-    /// <summary>A drawn joystick whose knob swings left and right, over the real one's place.</summary>
-    private static GameObject Joystick(Engine.World world, GameObject step)
-    {
-        var rim = Panel(world, "TutorialJoystick", step.Transform, BottomLeft, new Vector2(198f, -198f), new Vector2(300f), Color.White.WithAlpha(0.35f), 150f);
-        var knob = Panel(world, "Knob", rim.Transform, Centre, Vector2.Zero, new Vector2(126f), Color.White, 63f);
-        var knobRect = knob.RectTransform;
-        knobRect.AnchoredPosition = new Vector2(-80f, 0f);
-        world.Tweens.To(() => knobRect.AnchoredPosition, p => knobRect.AnchoredPosition = p, new Vector2(80f, 0f), 0.7f)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(knobRect);
-        return rim.GameObject;
     }
 }

@@ -36,7 +36,7 @@ public sealed class DailyBonusWindow : Component
     private readonly List<Image> _lightings = new();
     // The lamps' two looks: off and lit.
     private readonly Color[] _lightingsColors = [new(0.45f, 0.36f, 0.12f), Yellow];
-    private Label _description = null!;
+    private Label _title = null!, _description = null!;
     private GameObject _confirmWindow = null!;
     private Label _confirmWindowTitle = null!, _applyCaption = null!, _cancelCaption = null!;
     private AudioTextButton _applyButton = null!, _cancelButton = null!;
@@ -71,14 +71,17 @@ public sealed class DailyBonusWindow : Component
 
     private void Build()
     {
-        var card = Element(World, "DailyBonusCard", Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1640f, 860f));
-        CardPanel(World, card, Solid, 44f);
+        var card = Element(World, "DailyBonusCard", Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1640f, 900f));
+        // Opaque, so the menu's texts do not show through the calendar.
+        CardPanel(World, card, Solid with { A = 1f }, 44f);
         for (var j = 0; j < LampCount; j++)
         {
             var lamp = Element(World, "DailyBonusLamp" + j, card.Transform, new Vector2(0.5f, 0f), new Vector2((j - (LampCount - 1) / 2f) * 150f, 24f), new Vector2(34f));
             _lightings.Add(Panel(lamp, _lightingsColors[0], 17f));
         }
-        _description = Text(World, "DailyBonusDescription", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(1500f, 130f), 42f);
+        _title = Text(World, "DailyBonusTitle", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(1500f, 80f), 64f, Yellow);
+        _title.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        _description = Text(World, "DailyBonusDescription", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1500f, 110f), 38f);
         _description.RectTransform.Pivot = new Vector2(0.5f, 0f);
         _description.Wrap = true;
         _ticketsSprites = [Sized(UiIcons.Ticket, 84f), Sized(UiIcons.Ticket, 108f), Sized(UiIcons.Ticket, 132f)];
@@ -86,13 +89,13 @@ public sealed class DailyBonusWindow : Component
         for (var i = 0; i < DailyBonusController.CycleLength; i++)
         {
             var x = (i - (DailyBonusController.CycleLength - 1) / 2f) * (DailyBonusItem.Width + 24f);
-            _items.Add(DailyBonusItem.Create(World, card.Transform, "DailyBonusItem" + i, new Vector2(x, 240f)));
+            _items.Add(DailyBonusItem.Create(World, card.Transform, "DailyBonusItem" + i, new Vector2(x, 290f)));
         }
         var bottom = new Vector2(0.5f, 1f);
         _takeButton = TextButton(World, "DailyBonusTake", card.Transform, bottom, new Vector2(0f, -60f), new Vector2(420f, 130f), Green, 54f, out _takeCaption);
         _dontTakeButton = TextButton(World, "DailyBonusDontTake", card.Transform, bottom, new Vector2(-240f, -60f), new Vector2(420f, 130f), Grey, 54f,
             out _dontTakeCaption);
-        _adsButton = TextButton(World, "DailyBonusAds", card.Transform, bottom, new Vector2(240f, -60f), new Vector2(420f, 130f), Blue, 54f, out _adsCaption);
+        _adsButton = TextButton(World, "DailyBonusAds", card.Transform, bottom, new Vector2(240f, -60f), new Vector2(420f, 130f), Green, 54f, out _adsCaption);
         BuildConfirm();
     }
 
@@ -122,6 +125,7 @@ public sealed class DailyBonusWindow : Component
         _takeCaption.Text = LocalizationManager.Localize("dailyBonus.TakeButton");
         _dontTakeCaption.Text = LocalizationManager.Localize("dailyBonus.CancelButton");
         _adsCaption.Text = LocalizationManager.Localize("dailyBonus.AdsButton");
+        _title.Text = LocalizationManager.Localize("dailyBonus.Title");
         _description.Text = LocalizationManager.Localize("dailyBonus.Description");
         if (LocalizationManager.GetIntParameter("ads.RewardNeedToConfirm") == 1)
         {
@@ -152,7 +156,6 @@ public sealed class DailyBonusWindow : Component
 
     private void FillItems(int currentIndex)
     {
-        var dayText = LocalizationManager.Localize("dailyBonus.DayText");
         for (var i = 0; i < _items.Count; i++)
         {
             // A sheet with fewer rows than cells leaves the extra days out rather than inventing rewards.
@@ -161,13 +164,14 @@ public sealed class DailyBonusWindow : Component
             if (!known) continue;
             var (isTickets, count) = (_info.IsTickets[i], _info.Counts[i]);
             var pictures = isTickets ? _ticketsSprites : _goldSprites;
-            _items[i].SetInfo(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", i + 1, dayText), count,
+            _items[i].SetInfo(LocalizationManager.Localize("dailyBonus.DayText", i + 1), count,
                 pictures[DailyBonusController.PictureIndex(isTickets, count)], i == currentIndex);
         }
     }
 
     private void TakeReward(bool doubled)
     {
+        CelebrateToday();
         _globalDirector?.dailyBonusController?.TakeReward(doubled);
         Hide();
     }
@@ -182,10 +186,19 @@ public sealed class DailyBonusWindow : Component
             return;
         }
         // The payout outlives the window: a video that ends after the menu has gone still pays.
+        CelebrateToday();
         _globalDirector?.dailyBonusController?.TakeDoubledAfterAd(() =>
         {
             if (IsActiveAndEnabled) Hide();
         });
+    }
+
+    /// <summary>The payout flies from today's cell to the counter.</summary>
+    private void CelebrateToday()
+    {
+        var today = _globalDirector?.dailyBonusController?.CurrentIndex ?? -1;
+        if (today >= 0 && today < _items.Count)
+            GameObject.GetComponentInParent<MainMenuCanvas>()?.CelebrateNextReward(_items[today].GameObject.GetComponent<RectTransform>()!);
     }
 
     public void Hide()

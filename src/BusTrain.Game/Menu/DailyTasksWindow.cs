@@ -175,14 +175,19 @@ public sealed class DailyTasksWindow : Component
 
     private void TakeTask(DailyTasksWindowItem item)
     {
-        if (item.MyTask is not { } task || _globalDirector?.dailyTasksController is not { } controller || !controller.TakeTask(task)) return;
+        if (item.MyTask is not { } task || _globalDirector?.dailyTasksController is not { } controller) return;
+        var take = item.TakeButton.GameObject.GetComponent<RectTransform>()!;
+        GameObject.GetComponentInParent<MainMenuCanvas>()?.CelebrateNextReward(take, take.Transform);
+        if (!controller.TakeTask(task)) return;
         item.GameObject.SetActive(false);
         UpdateItemsInfo();
     }
 
     private void TakeMainTask(bool doubled)
     {
-        if (_globalDirector?.dailyTasksController is not { } controller || !controller.TakeMainTask(doubled)) return;
+        if (_globalDirector?.dailyTasksController is not { } controller) return;
+        GameObject.GetComponentInParent<MainMenuCanvas>()?.CelebrateNextReward(_mainTaskItem.TakeButton.GameObject.GetComponent<RectTransform>()!);
+        if (!controller.TakeMainTask(doubled)) return;
         _mainTaskItem.GameObject.SetActive(false);
         UpdateItemsInfo();
     }

@@ -1,7 +1,10 @@
 using System.Globalization;
 using BusTrain.App;
+using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Ui;
+using BusTrain.Ui;
 
 namespace BusTrain.Menu;
 
@@ -9,6 +12,9 @@ public sealed partial class MainMenuCanvas
 {
     /// <summary>The tint of a buy button whose price cannot be paid.</summary>
     public static readonly Color UnaffordableTint = new(0.55f, 0.55f, 0.55f);
+
+    /// <summary>A price out of reach: a light red that reads on the dimmed face.</summary>
+    public static readonly Color UnaffordablePrice = new(1f, 0.66f, 0.62f);
 
     /// <summary>Steps the map choice by -1, 0 or +1 and shows it; the director calls it with 0 after a purchase.</summary>
     public void OnMapChooseButtonClick(int index)
@@ -79,7 +85,7 @@ public sealed partial class MainMenuCanvas
         buy.buttonImage.Color = tint;
         buy.ticketsIcon.Color = tint;
         buy.tokenIcon.Color = tint;
-        buy.priceLabel.Color = affordable ? Color.White : Color.Black;
+        buy.priceLabel.Color = affordable ? Color.White : UnaffordablePrice;
         buy.saleGO.SetActive(item.sale > 0);
         buy.saleLabel.Text = string.Format(CultureInfo.InvariantCulture, "-{0}%", item.sale);
     }
@@ -87,16 +93,17 @@ public sealed partial class MainMenuCanvas
     private void OnBuyMapButtonClick()
     {
         if (_globalDirector is not { } director || !director.IsCanBuyMap()) return;
-        OpenConfirmWindow(director.GetCurrentMap.price, director.GetCurrentMap.isTicketsPrice, director.BuyMap);
+        OpenConfirmWindow(director.GetCurrentMap.price, director.GetCurrentMap.isTicketsPrice, director.BuyMap, _mapChoiceGroups.title);
     }
 
     private void OnBuySnakeButtonClick()
     {
         if (_globalDirector is not { } director || !director.IsCanBuySnake()) return;
-        OpenConfirmWindow(director.GetCurrentSnake.price, director.GetCurrentSnake.isTicketsPrice, director.BuySnake);
+        OpenConfirmWindow(director.GetCurrentSnake.price, director.GetCurrentSnake.isTicketsPrice, director.BuySnake, _snakeChoiceGroups.title);
     }
 
-    private void OpenConfirmWindow(int cost, bool isTickets, Action onBuy)
+    /// <summary>Asks before buying; a purchase sends the spent currency from its counter to the item bought.</summary>
+    private void OpenConfirmWindow(int cost, bool isTickets, Action onBuy, Label itemTitle)
     {
         _confirmWindow.SetActive(true);
         _confirmTitle.Text = LocalizationManager.Localize("confirmWindow.Title") + " " + cost.ToString(CultureInfo.InvariantCulture);
@@ -106,6 +113,11 @@ public sealed partial class MainMenuCanvas
         {
             onBuy();
             _confirmWindow.SetActive(false);
+            var counter = isTickets ? _ticketsCount : _goldCount;
+            RewardEffect.Burst(World, GameObject.GetComponent<RectTransform>()!, counter.RectTransform.Parent!, itemTitle.RectTransform,
+                isTickets ? UiIcons.Ticket : UiIcons.Token);
+            RewardEffect.Pop(World, itemTitle.Transform);
+            AudioController.Instance?.TryPlaySoundClip(SoundNames.Buy);
         });
     }
 }

@@ -161,7 +161,8 @@ public sealed partial class MainMenuCanvas
         var token = Icon(World, name + "Token", element.Transform, UiIcons.Token, Middle, new Vector2(88f, -4f), 54f);
         var lockIcon = Icon(World, name + "Lock", element.Transform, UiIcons.Lock, new Vector2(0f, 0.5f), new Vector2(18f, -4f), 44f);
         lockIcon.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        var sale = Element(World, name + "Sale", element.Transform, TopRight, new Vector2(34f, -22f), new Vector2(100f, 48f));
+        // Above the face's top edge, clear of the currency icon.
+        var sale = Element(World, name + "Sale", element.Transform, TopRight, new Vector2(34f, -46f), new Vector2(100f, 48f));
         Panel(sale, Red, 24f);
         var saleLabel = Caption(World, sale.Transform, name + "SaleText", 30f);
         return new BuyButton

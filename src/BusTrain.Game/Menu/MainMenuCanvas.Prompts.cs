@@ -18,6 +18,7 @@ public sealed partial class MainMenuCanvas
 {
     public const float PromptDelaySeconds = 0.5f;
     public const string RateUsWindowName = "RateUsWindow";
+    private const string DeveloperPurchase = "Purchase";
 
     private Func<Transform, DailyBonusWindow> _dailyBonusWindow = null!;
     private Func<Transform, MainMenuTutorial> _mainMenuTutorialPrefab = null!;
@@ -159,6 +160,17 @@ public sealed partial class MainMenuCanvas
         if (name == DailyBonusWindow.ObjectName) _dailyBonusWindow(Transform).Load(null);
         else if (name == RateUsWindowName) ShowRateUsWindow();
         else if (name == MainMenuTutorial.ObjectName) _tutorialRoutine = StartRoutine(OpenTutorialLater());
+        else if (name == DeveloperPurchase) _tutorialRoutine = StartRoutine(PurchaseLater());
+    }
+
+    /// <summary>Developer builds: buys the next bus model as if confirmed, to look at the purchase's effect.</summary>
+    private IEnumerator PurchaseLater()
+    {
+        while (EntranceRuns) yield return null;
+        OnSnakeChooseButtonClick(+1);
+        OnBuySnakeButtonClick();
+        yield return null; // the confirm button hooks up its listeners as it starts
+        if (_confirmWindow.ActiveSelf) _confirmApplyButton.GetComponent<Button>()?.OnClick.Invoke();
     }
 
     private IEnumerator OpenTutorialLater()

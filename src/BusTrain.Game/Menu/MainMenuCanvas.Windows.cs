@@ -37,19 +37,23 @@ public sealed partial class MainMenuCanvas
     private void SwitchWindow(GameObject window)
     {
         if (_currentWindow is not null && _currentWindow != window) _currentWindow.SetActive(false);
-        if (window.ActiveSelf)
+        if (window.ActiveSelf) window.SetActive(false);
+        else
         {
-            window.SetActive(false);
-            return;
+            window.SetActive(true);
+            _currentWindow = window;
         }
-        window.SetActive(true);
-        _currentWindow = window;
+        ShowUpdateNote();
     }
+
+    /// <summary>The "new" note beside the play button hides while a side window is open, as it would peek out beside it.</summary>
+    private void ShowUpdateNote() => _updateText.GameObject.SetActive(_currentWindow is not { ActiveSelf: true });
 
     /// <summary>
     /// Developer builds only: the side window named by the environment variable "BUSTRAIN_MENU_WINDOW"
     /// ("SettingsWindow", "ChooseControlTypeWindow", "DailyTasksWindow", "StatisticsWindow", "ControlsWindow", and the start-up
-    /// prompts "DailyBonusWindow", "RateUsWindow", "MainMenuTutorial") opens with the menu, for screenshots.
+    /// prompts "DailyBonusWindow", "RateUsWindow", "MainMenuTutorial") opens with the menu, for screenshots;
+    /// "Purchase" buys the next bus model as the menu opens.
     /// </summary>
     [System.Diagnostics.Conditional("DEBUG")]
     private void OpenDeveloperWindow()

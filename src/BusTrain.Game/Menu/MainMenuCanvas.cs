@@ -34,6 +34,9 @@ public sealed partial class MainMenuCanvas : Component
     private ChoiceGroup _snakeChoiceGroups = null!;
     private AudioTextButton _playButton = null!;
     private Label _ticketsCount = null!;
+    private int _shownTickets = -1, _shownTokens = -1;
+    private RectTransform? _rewardSource;
+    private Transform? _rewardPressed;
     private Label _goldCount = null!;
     private GameObject _settingsWindow = null!;
     private AudioButton _settingsButton = null!;
@@ -105,14 +108,34 @@ public sealed partial class MainMenuCanvas : Component
         UpdateCurrencyInfo();
     }
 
-    /// <summary>Shows both balances, each counter as wide as its text, and recolours the buy buttons for them.</summary>
+    /// <summary>Shows both balances, each counter as wide as its text, and recolours the buy buttons for them.
+    /// A balance that rises after <see cref="CelebrateNextReward"/> is celebrated (<see cref="RewardEffect"/>).</summary>
     public void UpdateCurrencyInfo()
     {
         if (_globalDirector is null) return;
-        ShowCount(_ticketsCount, _globalDirector.GlobalData.ticketsCount);
-        ShowCount(_goldCount, _globalDirector.GlobalData.tokenCount);
+        ShowBalance(_ticketsCount, ref _shownTickets, _globalDirector.GlobalData.ticketsCount, UiIcons.Ticket);
+        ShowBalance(_goldCount, ref _shownTokens, _globalDirector.GlobalData.tokenCount, UiIcons.Token);
+        _rewardSource = null;
+        _rewardPressed = null;
         UpdateStateBuyMapButton();
         UpdateStateBuySnakeButton();
+    }
+
+    /// <summary>The next rise of a balance is a reward that comes from <paramref name="source"/>, pressed by <paramref name="pressed"/>.</summary>
+    public void CelebrateNextReward(RectTransform source, Transform? pressed = null) => (_rewardSource, _rewardPressed) = (source, pressed);
+
+    private void ShowBalance(Label counter, ref int shown, int count, string sprite)
+    {
+        var from = shown;
+        shown = count;
+        if (_rewardSource is { } source && from >= 0 && count > from)
+            RewardEffect.Celebrate(World, GameObject.GetComponent<RectTransform>()!, source, counter.RectTransform.Parent!, sprite, counter,
+                from, count, value => ShowCount(counter, value), _rewardPressed);
+        else
+        {
+            World.Tweens.Kill(counter);
+            ShowCount(counter, count);
+        }
     }
 
     protected override void Awake() => Build();

@@ -8,6 +8,7 @@ using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
 using BusTrain.Services;
+using BusTrain.Ui;
 using static BusTrain.Menu.MenuWidgets;
 
 namespace BusTrain.Menu;
@@ -20,6 +21,8 @@ namespace BusTrain.Menu;
 public sealed class MainMenuTutorial : Component, IPointerClickHandler
 {
     public const string ObjectName = "MainMenuTutorial";
+
+    private static readonly Color Shade = new(0.02f, 0.04f, 0.1f, 0.6f);
 
     private Label _tutorialTitle = null!;
     private GameObject?[] _tutorialStep = [];
@@ -47,15 +50,17 @@ public sealed class MainMenuTutorial : Component, IPointerClickHandler
     {
         var root = Stretched(world, ObjectName, parent);
         root.GameObject.AddComponent(new InputLayer());
-        Panel(root, new Color(0.02f, 0.04f, 0.1f, 0.45f), 0f, catchesPointers: true);
+        // Clear, but it takes the clicks anywhere; each step's spotlight draws the shade.
+        Panel(root, Color.Clear, 0f, catchesPointers: true);
         var steps = new GameObject?[textKeys.Length];
         for (var i = 0; i < Math.Min(textKeys.Length, Steps.Length); i++)
         {
             var (name, anchor, position, size, _) = Steps[i];
-            var frame = Element(world, "MainMenuTutorialStep" + name, root.Transform, anchor, position, size);
-            Panel(frame, new Color(1f, 0.79f, 0.2f, 0.3f), 36f);
-            frame.GameObject.SetActive(false);
-            steps[i] = frame.GameObject;
+            var step = Stretched(world, "MainMenuTutorialStep" + name, root.Transform);
+            var frame = Element(world, "MainMenuTutorialFrame" + name, step.Transform, anchor, position, size);
+            step.GameObject.AddComponent(new Spotlight { Shade = Shade }).Around(frame, 0f, 36f);
+            step.GameObject.SetActive(false);
+            steps[i] = step.GameObject;
         }
         var card = Element(world, "MainMenuTutorialCard", root.Transform, new Vector2(0.5f, 0f), new Vector2(250f, 60f), new Vector2(900f, 230f));
         CardPanel(world, card, Solid, 36f);

@@ -11,6 +11,8 @@ namespace BusTrain.Menu;
 /// <summary>The menu's colours and its building blocks: placed rectangles, cards, texts and chunky sounding buttons.</summary>
 internal static class MenuWidgets
 {
+    private const float CaptionInset = 16f;
+
     public static readonly Color Navy = new(0.07f, 0.11f, 0.24f);
     public static readonly Color Card = new(0.07f, 0.11f, 0.24f, 0.82f);
     public static readonly Color Solid = new(0.09f, 0.14f, 0.3f, 0.97f);
@@ -68,6 +70,9 @@ internal static class MenuWidgets
     public static Label Caption(World world, Transform parent, string name, float fontSize, Color? color = null)
     {
         var element = Stretched(world, name, parent);
+        // A caption sized to fit keeps clear of its button's rounded sides.
+        element.OffsetMin = new Vector2(CaptionInset, 0f);
+        element.OffsetMax = new Vector2(-CaptionInset, 0f);
         return element.GameObject.AddComponent(new Label
         {
             FontSize = fontSize, Color = color ?? Color.White, Bold = true, Alignment = Alignment.Center, Wrap = false,

@@ -31,12 +31,28 @@ public static class UiIcons
     public const string BuyFace = "ui.buyFace";
     public const string Cover = "ui.cover";
 
+    /// <summary>How many directions <see cref="Pointer"/> tells apart.</summary>
+    public const int PointerDirections = 16;
+
     /// <summary>Pixel size of <see cref="BuyFace"/>: the buy buttons are drawn at this size.</summary>
     public static readonly Vector2 BuyFaceSize = new(320f, 96f);
 
     private const int Size = 96;
     private static readonly Color32 Clear = default;
     private static readonly Color32 Ink = new(255, 255, 255);
+
+    /// <summary>Which of the <see cref="PointerDirections"/> chevrons points nearest to <paramref name="radians"/>
+    /// (0 = right, growing clockwise on screen).</summary>
+    public static int PointerIndex(float radians)
+    {
+        var step = (int)MathF.Round(radians / (MathF.Tau / PointerDirections));
+        return (step % PointerDirections + PointerDirections) % PointerDirections;
+    }
+
+    /// <summary>The sprite key of chevron <paramref name="index"/> of <see cref="PointerIndex"/>.</summary>
+    public static string Pointer(int index) => PointerKeys[index];
+
+    private static readonly string[] PointerKeys = Enumerable.Range(0, PointerDirections).Select(i => "ui.pointer." + i).ToArray();
 
     /// <summary>A sprite of this set with its pixel size.</summary>
     public static Sprite Of(string key) => new(key, new Vector2(Size, Size));
@@ -66,6 +82,13 @@ public static class UiIcons
         Line(sprites, Check, (x, y) => MathF.Min(Segment(x, y, 0.22f, 0.52f, 0.42f, 0.72f), Segment(x, y, 0.42f, 0.72f, 0.8f, 0.3f)) - 0.08f);
         Line(sprites, Passenger, (x, y) => MathF.Min(Vector2.Distance(new(x, y), new(0.5f, 0.26f)) - 0.17f, RoundedBox(x - 0.5f, y - 0.74f, 0.3f, 0.22f, 0.14f)));
         Line(sprites, Jump, (x, y) => MathF.Min(UpChevron(x, y, 0.36f), UpChevron(x, y, 0.62f)));
+        for (var i = 0; i < PointerDirections; i++)
+        {
+            var (sin, cos) = MathF.SinCos(-i * MathF.Tau / PointerDirections);
+            // The right-pointing chevron, turned: each pixel is turned back before the shape is asked.
+            Line(sprites, PointerKeys[i], (x, y) =>
+                Chevron(0.5f + (x - 0.5f) * cos - (y - 0.5f) * sin, 0.5f + (x - 0.5f) * sin + (y - 0.5f) * cos));
+        }
         Line(sprites, Pause, (x, y) => MathF.Min(RoundedBox(x - 0.35f, y - 0.5f, 0.09f, 0.3f, 0.05f), RoundedBox(x - 0.65f, y - 0.5f, 0.09f, 0.3f, 0.05f)));
     }
 

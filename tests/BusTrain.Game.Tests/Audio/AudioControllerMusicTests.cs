@@ -82,6 +82,34 @@ public class AudioControllerMusicTests
         Assert.Equal(1f, rig.MusicSource.Pitch);
     }
 
+    [Theory]
+    [InlineData(false)] // a retry fades the frozen track out, cuts it and starts the next one
+    [InlineData(true)]  // a track change while the frozen track still sounds
+    public void A_new_track_after_a_game_over_pitch_down_plays_at_pitch_1_from_its_first_frame(bool frozenStillPlaying)
+    {
+        using var rig = new AudioRig();
+        rig.Controller.PlayRandomMusic();
+        rig.World.RunSeconds(1.5);
+        rig.Controller.PauseMusic();
+        rig.World.RunSeconds(1.5);
+        Assert.Equal(0f, rig.MusicSource.Pitch);
+        var frozenTrack = rig.CurrentTrack;
+
+        if (!frozenStillPlaying)
+        {
+            rig.Controller.StopMusic(slowly: true);
+            rig.World.RunSeconds(0.5);
+            rig.Controller.StopMusic(slowly: false);
+        }
+        rig.Controller.PlayRandomMusic();
+        rig.RunUntil(() => rig.CurrentTrack != frozenTrack && rig.MusicSource.IsPlaying);
+        for (var frame = 0; frame < 90; frame++) // through the whole fade-in and past it
+        {
+            Assert.Equal(1f, rig.MusicSource.Pitch);
+            rig.World.Frame(1.0 / 60.0);
+        }
+    }
+
     [Fact]
     public void A_slow_stop_fades_out_and_stops_while_a_quick_stop_cuts_at_once()
     {

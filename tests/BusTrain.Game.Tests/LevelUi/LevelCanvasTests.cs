@@ -51,6 +51,22 @@ public sealed class LevelCanvasTests
     }
 
     [Fact]
+    public void Boarding_pulses_the_passenger_counter_which_settles_back_to_its_size()
+    {
+        using var level = new LevelScene();
+        var canvas = InnerCanvas.Instance!;
+        var counter = level.Director._passengerCounterController!;
+        canvas.Load(counter, level.Snake);
+        level.World.RunSeconds(0.5);
+        Assert.Equal(System.Numerics.Vector3.One, canvas._passengersCount.Transform.LocalScale);
+
+        Assert.True(counter.TryAddPassengers(3));
+        Assert.True(canvas._passengersCount.Transform.LocalScale.X > 1.1f);
+        level.World.RunSeconds(0.5);
+        Assert.Equal(1f, canvas._passengersCount.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void Leaving_waits_for_the_hider_and_retry_restarts_the_level_after_its_fade()
     {
         using var rig = new DirectorRig().Start();

@@ -6,6 +6,8 @@ using BusTrain.Game.Tests.Services;
 using BusTrain.Game.Tests.Support;
 using BusTrain.LevelUi;
 using BusTrain.Services;
+using BusTrain.Ui;
+using System.Numerics;
 
 namespace BusTrain.Game.Tests.LevelUi;
 
@@ -126,6 +128,45 @@ public sealed class StartTutorialTests
         rig.Click(rig.Canvas._exitCancelButton);
         Assert.Equal(1f, rig.World.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(MovementControlType.joystick)]
+    [InlineData(MovementControlType.buttons)]
+    public void Every_step_lights_up_the_real_controls_it_speaks_of_with_its_outline_on_screen(MovementControlType scheme)
+    {
+        using var rig = Rig(online: false, scheme: scheme);
+        var tutorial = Tutorial(rig)!;
+        string[][] lit =
+        [
+            scheme == MovementControlType.joystick ? ["JoystickBase"] : ["LeftButton", "RightButton"],
+            ["Passengers"],
+            [],
+            ["JumpIcon", "GameOverTimer"],
+        ];
+        var canvas = rig.Canvas.GameObject.GetComponent<RectTransform>()!.CanvasRect;
+
+        for (var step = 0; step < lit.Length; step++)
+        {
+            rig.World.RunFrames(1);
+            var spotlight = tutorial._tutorialStep![step]!.GetComponent<Spotlight>()!;
+            var holes = Enumerable.Range(0, spotlight.HoleCount).Select(spotlight.HoleRect).Where(h => !h.IsEmpty).ToArray();
+            Assert.All(holes, hole => Assert.True(hole.X >= 8f && hole.Y >= 8f && hole.Right <= canvas.Width - 8f && hole.Bottom <= canvas.Height - 8f,
+                $"step {step}: {hole} leaves the screen"));
+            foreach (var name in lit[step])
+            {
+                var target = Named(rig.Canvas.GameObject.Transform, name).GetComponent<RectTransform>()!.CanvasRect;
+                Assert.True(holes.Any(h => h.X <= target.X && h.Y <= target.Y && h.Right >= target.Right && h.Bottom >= target.Bottom),
+                    $"step {step}: {name} {target} outside {string.Join(", ", holes)} on {canvas}");
+                Assert.Equal(0f, spotlight.AlphaAt(target.Center - canvas.Min), 2);
+            }
+            Assert.Equal(lit[step].Length == 0 ? 0 : holes.Length, holes.Length);
+            Assert.Equal(0.6f, spotlight.AlphaAt(new Vector2(canvas.Width * 0.75f, canvas.Height * 0.5f)), 2);
+            rig.Click(tutorial);
+        }
+    }
+
+    private static GameObject Named(Transform root, string name) =>
+        root.GameObject.Name == name ? root.GameObject : root.Children.Select(c => Named(c, name)).FirstOrDefault(g => g is not null)!;
 
     private CanvasRig Rig(bool online, ModelTemplate? template = null, MovementControlType scheme = MovementControlType.joystick)
     {

@@ -56,7 +56,7 @@ public class MainMenuCanvasTests
         rig.Click("MapRight");
         Assert.Equal("500", rig.Text("BuyMapButtonPrice"));
         Assert.Equal(affordable ? Color.White : MainMenuCanvas.UnaffordableTint, rig.Object("BuyMapButton").GetComponent<Image>()!.Color);
-        Assert.Equal(affordable ? Color.White : Color.Black, rig.Object("BuyMapButtonPrice").GetComponent<Label>()!.Color);
+        Assert.Equal(affordable ? Color.White : MainMenuCanvas.UnaffordablePrice, rig.Object("BuyMapButtonPrice").GetComponent<Label>()!.Color);
         Assert.True(rig.IsShown("BuyMapButtonTickets"));
         Assert.False(rig.IsShown("BuyMapButtonToken"));
 

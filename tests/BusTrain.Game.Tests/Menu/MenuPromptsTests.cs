@@ -1,10 +1,14 @@
+using System.Globalization;
+using System.Numerics;
 using BusTrain.App;
+using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Game.Tests.App;
 using BusTrain.Game.Tests.Services;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Menu;
 using BusTrain.Services;
+using BusTrain.Ui;
 
 namespace BusTrain.Game.Tests.Menu;
 
@@ -94,7 +98,7 @@ public sealed class MenuPromptsTests : IDisposable
         rig.Director.dailyBonusController!.canTakeDailyBonus = true;
         BackFromLevel(rig);
         var window = rig.Object(DailyBonusWindow.ObjectName).GetComponent<DailyBonusWindow>()!;
-        Assert.Equal(("3 day", "150", true), (rig.Text("DailyBonusItem2Title"), window.Items[2].Count, window.Items[2].IsCurrent));
+        Assert.Equal(("3 days", "150", true), (rig.Text("DailyBonusItem2Title"), window.Items[2].Count, window.Items[2].IsCurrent));
         Assert.Equal((false, true), (rig.IsShown("DailyBonusTake"), rig.IsShown("DailyBonusAds")));
         Assert.False(rig.IsShown(MainMenuTutorial.ObjectName));
 
@@ -109,6 +113,40 @@ public sealed class MenuPromptsTests : IDisposable
         Assert.Equal((300, 3, false), (rig.Director.GlobalData.ticketsCount, rig.Director.GlobalData.dailyBonusCurrentIndex, rig.IsShown(DailyBonusWindow.ObjectName)));
         rig.World.RunSeconds(MainMenuCanvas.PromptDelaySeconds);
         Assert.True(rig.IsShown(MainMenuTutorial.ObjectName));
+    }
+
+    [Fact]
+    public void A_calendar_payout_rolls_the_counter_up_and_bursts_tickets_into_it_with_the_buy_sound()
+    {
+        using var rig = Online($"{{\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true,\"startLevelCount\":10,\"lastEnterDailyBonusDay\":356,{Calendar}}}");
+        rig.Director.InitAnyControllers();
+        rig.Director.dailyBonusController!.canTakeDailyBonus = true;
+        BackFromLevel(rig);
+        var before = rig.Director.GlobalData.ticketsCount;
+        var canvas = rig.Director.MainMenuCanvas!.Transform;
+        int Icons() => canvas.Children.Count(c => c.GameObject.Name == "RewardIcon");
+        int Shown() => int.Parse(rig.Text("TicketsCounterCount"), CultureInfo.InvariantCulture);
+
+        rig.Click("DailyBonusAds");
+        rig.Click("DailyBonusConfirmApply");
+        AdsController.IsWatchRewardedAds = true;
+        rig.Game.RunUntil(() => rig.Director.GlobalData.ticketsCount != before);
+        var after = rig.Director.GlobalData.ticketsCount;
+        Assert.Equal(RewardEffect.BurstIcons, Icons());
+        // The rig's sound catalogue is empty: the controller logs the clip it was asked for.
+        Assert.Equal(1, rig.Game.CountLog("Sound clip with name: " + SoundNames.Buy + " - not fount"));
+
+        var seen = new List<int>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            seen.Add(Shown());
+            rig.World.RunFrames(1);
+        }
+        Assert.True(seen[0] < after && seen.Distinct().Count() > 3, $"the counter jumped: {string.Join(",", seen.Distinct())}");
+        Assert.Equal(seen, seen.Order().ToList());
+        Assert.Equal(after, Shown());
+        Assert.Equal(0, Icons());
+        Assert.Equal(Vector3.One, rig.Object("TicketsCounter").Transform.LocalScale);
     }
 
     public static TheoryData<string, string> PromptsBehindTheCover => new()

@@ -20,7 +20,7 @@ public class VersusEndToEndTests
         return maps;
     }
 
-    private static DirectorRig Versus(int map, string probeUrl)
+    internal static DirectorRig Versus(int map, string probeUrl)
     {
         var rig = new DirectorRig($$"""{ "probeUrl": "{{probeUrl}}", "spreadsheetHost": "{{DirectorRig.OfflineUrl}}" }""",
             choices: new LaunchChoices { Map = map, Difficulty = 3, Autoplay = true });

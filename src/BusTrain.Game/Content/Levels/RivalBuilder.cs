@@ -31,7 +31,7 @@ public static class RivalBuilder
 
         var title = world.CreateObject("Name", head.Transform);
         title.Transform.LocalPosition = new Vector3(0f, 5.5f, 0f);
-        title.AddComponent(new SnakeAIName { _title = title.AddComponent(new TextLabel3D { Size = 1.2f, Color = new Color(1f, 0.85f, 0.3f) }) });
+        title.AddComponent(new SnakeAIName { _title = title.AddComponent(new TextLabel3D { Size = 2.4f, Color = new Color(1f, 0.85f, 0.3f), OutlineColor = new Color(0.1f, 0.05f, 0.05f, 0.9f) }) });
 
         var rival = level.rival;
         var snake = train.AddComponent(new SnakeMasterAI

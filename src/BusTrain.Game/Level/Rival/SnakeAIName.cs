@@ -10,6 +10,9 @@ public sealed class SnakeAIName : Component
     public TextLabel3D _title = null!;
     private Transform? _snakeHead;
 
+    /// <summary>The name it carries, once started.</summary>
+    public string RivalName => _title.Text;
+
     protected override void Start()
     {
         var names = LocalizationManager.GetArrayStringParameter("snakeAINames");

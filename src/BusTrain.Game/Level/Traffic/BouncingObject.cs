@@ -1,3 +1,4 @@
+using System.Numerics;
 using BusTrain.Engine.Tweening;
 using BusTrain.Engine.Scenes;
 
@@ -8,13 +9,15 @@ public sealed class BouncingObject : BaseInteractive
 {
     private Transform _transform = null!;
     private Sequence? _sequence;
+    private Vector3? _restScale;
 
     protected override void Awake() => _transform = Transform;
 
     public override void InteractiveAction()
     {
-        // The scale at the moment of the tap is the rest scale.
-        var scale = _transform.LocalScale;
+        // The rest scale is the one before the first tap: a tap mid-bounce must not take the out-back
+        // overshoot for the rest scale, or rapid taps would shrink the object for good.
+        var scale = _restScale ??= _transform.LocalScale;
         _sequence?.Kill(false);
         _sequence = World.Tweens.Sequence()
             .Insert(0f, _transform.DoScale(scale * 1.05f, 0f))
