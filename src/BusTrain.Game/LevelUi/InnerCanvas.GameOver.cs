@@ -39,8 +39,13 @@ public sealed partial class InnerCanvas
         }
         else if (isSnakeAIGameOver) _gameOverTitle.Text = LocalizationManager.Localize("gameOverWindow.TitleWin");
 
-        // The game-over window takes the exit window's place; an ended level is not held still.
-        if (_exitWindow.ActiveSelf) SwitchExitWindow(false);
+        // The game-over window takes the exit window's place, even while a leave or retry fades out (the countdown
+        // runs on under that fade); an ended level is not held still.
+        if (_exitWindow.ActiveSelf)
+        {
+            _exitWindow.SetActive(false);
+            World.Time.TimeScale = 1f;
+        }
         _gameOverWindow.SetActive(true);
         _gameOverTicketsCountLabel.Text = ticketsCount.ToString(CultureInfo.InvariantCulture);
         _gameOverTicketsCount = ticketsCount;

@@ -72,6 +72,22 @@ public sealed class TimeAcrossScenesTests
     }
 
     [Fact]
+    public void A_game_over_during_the_retry_fade_closes_the_exit_window_and_the_level_restarts()
+    {
+        using var rig = new MenuRig(TutorialsSeen).Ready();
+        var canvas = StartLevel(rig);
+        rig.Click("ExitButton");
+        rig.Click("ExitRetryButton");
+        rig.World.RunSeconds(0.2);
+
+        // The countdown runs on while the level fades out, and may end the ride before the fade does.
+        canvas.OpenGameOverWindow(0, giveToken: false, isSnakeAIGameOver: false, isOutOfConnection: false);
+        Assert.False(canvas._exitWindow.ActiveSelf);
+        RunChecked(rig, () => InnerCanvas.Instance is { } next && next != canvas && !next._loadingHider.BlocksRaycasts);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_scene_change_ends_the_old_levels_hold_and_an_interstitial_over_it_gives_back_a_running_menu()
     {
         using var rig = new MenuRig(TutorialsSeen, $$"""
