@@ -34,6 +34,7 @@ public sealed class GlobalSaveData
     public int musicIndex = 4;
     public int qualityIndex = 2;
     public int controlType;
+    public int cameraMode = (int)CameraMode.FollowTrain;
 
     /// <summary>
     /// One more day with the main daily task taken. Streak lengths listed in "analy.dailyTasksStreakCount" are

@@ -12,7 +12,10 @@ public sealed class CameraTarget : Component
 {
     public Transform? _head;
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Follow();
+
+    /// <summary>Takes the head's position and heading now.</summary>
+    public void Follow()
     {
         if (_head is null) return;
         var forward = _head.Forward with { Y = 0f };
