@@ -33,8 +33,8 @@ public sealed class GlobalSaveData
     public int soundIndex = 4;
     public int musicIndex = 4;
     public int qualityIndex = 2;
-    public int controlType;
     public int cameraMode = (int)CameraMode.FollowTrain;
+    public int controlType;
 
     /// <summary>
     /// One more day with the main daily task taken. Streak lengths listed in "analy.dailyTasksStreakCount" are

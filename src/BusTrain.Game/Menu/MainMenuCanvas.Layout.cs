@@ -47,7 +47,7 @@ public sealed partial class MainMenuCanvas
         BuildChoices(hud.Transform);
         BuildPlay(hud.Transform);
 
-        _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 640f, _ => new SettingsWindow());
+        _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 840f, _ => new SettingsWindow());
         _chooseControlTypeWindow = SideWindow("ChooseControlTypeWindow", "chooseControlWindow.ControlType", 640f, _ => new ChooseContolTypeWindow());
         _dailyTasksWindow = SideWindow("DailyTasksWindow", "dailyTask.title", 780f, title => new DailyTasksWindow(title));
         _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, _ => new StatisticsWindow());
