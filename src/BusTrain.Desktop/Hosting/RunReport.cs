@@ -21,7 +21,9 @@ public sealed record RunReport(
     bool RivalPresent,
     int RivalBodyParts,
     LevelFigures? CurrentLevel,
-    int ErrorsLogged)
+    int ErrorsLogged,
+    int HeadFlips,
+    int StuckEpisodes)
 {
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -45,7 +47,9 @@ public sealed record RunReport(
         figures.RivalPresent,
         figures.RivalBodyParts,
         figures.CurrentLevel is { } level ? level with { } : null,
-        errorsLogged);
+        errorsLogged,
+        figures.HeadFlips,
+        figures.StuckEpisodes);
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

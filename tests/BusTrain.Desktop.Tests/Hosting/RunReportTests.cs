@@ -29,7 +29,8 @@ public class RunReportTests
         var root = json.RootElement;
         Assert.Equal(
             ["frames", "meanFrameMs", "p99FrameMs", "levelsStarted", "gameOvers", "passengersBoarded", "deliveries", "bodyPartsAtLevelEnd",
-             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged"],
+             "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged",
+             "headFlips", "stuckEpisodes"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(100, root.GetProperty("frames").GetInt32());
         Assert.Equal(50.5, root.GetProperty("meanFrameMs").GetDouble());

@@ -86,6 +86,7 @@ public static class LevelSceneBuilder
         director._snakeMasterAI = RivalBuilder.Build(world, level);
         director._carsController = TrafficBuilder.Build(world, level);
         CameraRig(world, level.camera, director._snakeMaster);
+        world.CreateObject("RideMishaps").AddComponent<RideMishaps>();
         if (LevelHost.Autoplay) Autoplay(world, level, stops, director._transfersController);
         return director;
     }
