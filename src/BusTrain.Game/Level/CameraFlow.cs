@@ -15,6 +15,8 @@ public sealed class CameraFlow : Component
 {
     public const string ObjectName = "CameraRig";
 
+    public const string CameraObjectName = "Main Camera";
+
     public Camera? _camera;
     public Transform? _target;
     public float _movementSpeed = 5f;

@@ -227,6 +227,7 @@ public static class LevelSceneBuilder
             var visual = DeliveryMarkerModels.Create(theme).Instantiate(world, obj.Transform);
             var title = visual.Transform.Find("Title")?.GameObject ?? visual;
             var label = title.AddComponent(new TextLabel3D { Size = 1.4f, Color = Color.White });
+            title.AddComponent<LabelOnScreen>();
             // Wider than the ring, so a bus that clips its edge still delivers.
             var trigger = obj.AddComponent(new BoxCollider { Center = DeliveryMarkerModels.TriggerCenter, Size = new Vector3(11f, 3f, 11f), IsTrigger = true });
             obj.AddComponent(new PassengerTransferMarker
@@ -291,7 +292,7 @@ public static class LevelSceneBuilder
         follow.AddComponent(new CameraTarget { _head = target });
         var rig = world.CreateObject(CameraFlow.ObjectName);
         rig.Transform.Position = target.Position + LevelFile.Point(data.offset);
-        var cameraObject = world.CreateObject("Main Camera", rig.Transform);
+        var cameraObject = world.CreateObject(CameraFlow.CameraObjectName, rig.Transform);
         cameraObject.Transform.LocalRotation = MathUtil.Euler(data.pitch, 0f, 0f);
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = data.fieldOfView, NearClip = 0.5f });
         rig.AddComponent(new CameraFlow { _camera = camera, _target = follow.Transform, _movementSpeed = data.movementSpeed, _rotationSpeed = data.rotationSpeed, _train = train });
