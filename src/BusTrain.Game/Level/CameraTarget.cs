@@ -10,6 +10,8 @@ namespace BusTrain.Level;
 /// </summary>
 public sealed class CameraTarget : Component
 {
+    public const string ObjectName = "CameraTarget";
+
     public Transform? _head;
 
     protected override void FixedUpdate() => Follow();

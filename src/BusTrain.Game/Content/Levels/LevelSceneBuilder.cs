@@ -287,7 +287,7 @@ public static class LevelSceneBuilder
     private static void CameraRig(World world, CameraData data, SnakeMaster train)
     {
         var target = train.SnakeHeadPart.part;
-        var follow = world.CreateObject("CameraTarget");
+        var follow = world.CreateObject(CameraTarget.ObjectName);
         follow.Transform.Position = target.Position;
         follow.AddComponent(new CameraTarget { _head = target });
         var rig = world.CreateObject(CameraFlow.ObjectName);
