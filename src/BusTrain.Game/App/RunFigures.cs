@@ -28,6 +28,12 @@ public sealed class RunFigures
     /// <summary>Body parts of the rival's train, last seen.</summary>
     public int RivalBodyParts { get; set; }
 
+    /// <summary>Times the player's head lay turned over for over half a second.</summary>
+    public int HeadFlips { get; set; }
+
+    /// <summary>Game-over countdowns that started while the bot was driving.</summary>
+    public int StuckEpisodes { get; set; }
+
     public Ghosts.GhostFigures Ghost { get; } = new();
 
     public void StartLevel(int bodyParts)

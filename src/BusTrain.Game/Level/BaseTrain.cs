@@ -43,6 +43,9 @@ public abstract class BaseTrain : Component, IUpdateble
 
     public float TraveledDistance => _trail.TraveledDistance;
 
+    /// <summary>Trail length from the head to the last body part, in metres; 0 before the bus model is loaded.</summary>
+    public float TrainLength => _snakeParts.Count < 2 ? 0f : _trail.HeadPartLength + (_snakeParts.Count - 2) * _trail.BodyPartLength;
+
     internal Rigidbody HeadRigidbody => _snakeHeadRigidBody;
 
     protected override void Awake() => _trail = new TrainTrail(World.Log);

@@ -1,20 +1,38 @@
 using System.Numerics;
 using BusTrain.App;
+using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Level;
 
-/// <summary>The level camera rig: follows the bus head with lag, keeping its start offset in the head's frame.</summary>
+/// <summary>
+/// The level camera rig: follows the bus head with lag, keeping its start offset in the head's frame. In the
+/// follow-the-train mode the offset and the camera's pitch widen with the train's length (<see cref="CameraFollowFraming"/>)
+/// and the rig aims a little ahead of the head.
+/// </summary>
 public sealed class CameraFlow : Component
 {
+    public const string ObjectName = "CameraRig";
+
+    public const string CameraObjectName = "Main Camera";
+
     public Camera? _camera;
     public Transform? _target;
     public float _movementSpeed = 5f;
     public float _rotationSpeed = 2.5f;
+
+    /// <summary>The train whose length widens the follow framing; without one the framing stays closest.</summary>
+    public BaseTrain? _train;
+
     private Transform _transform = null!;
     private Quaternion _startRotation;
     private Vector3 _offset;
+    private CameraFollowFraming? _framing;
+    private float _pull;
+
+    /// <summary>The follow framing in use, or null in the classic mode.</summary>
+    public CameraFollowFraming? Framing => _framing;
 
     protected override void Start()
     {
@@ -22,16 +40,54 @@ public sealed class CameraFlow : Component
         _transform.SetParent(null);
         if (_target is not null) _offset = _transform.Position - _target.Position;
         _startRotation = _transform.Rotation;
-        if (_camera is not null) _camera.FarClip = GlobalDirector.cameraFarClipPlane;
+        if (_camera is not null)
+        {
+            _camera.FarClip = GlobalDirector.cameraFarClipPlane;
+            if ((CameraMode)LevelHost.Current.GlobalData.cameraMode == CameraMode.FollowTrain)
+                _framing = CameraFollowFraming.FromSheet(_offset, _camera.Transform.LocalEulerAngles.X);
+        }
+        PlaceBehindTarget();
+    }
+
+    /// <summary>
+    /// Puts the rig straight on its place behind the target, with no lag: for a train that has just been set
+    /// on its spawn, so the first frame (and a start frozen by the tutorial) already shows it framed.
+    /// </summary>
+    public void PlaceBehindTarget()
+    {
+        if (_target is null || _transform is null) return;
+        _target.GameObject.GetComponent<CameraTarget>()?.Follow();
+        _pull = TargetPull();
+        _transform.SetPositionAndRotation(DesiredPosition(_target.Rotation * _startRotation), _target.Rotation * _startRotation);
+        ApplyPitch();
     }
 
     protected override void FixedUpdate()
     {
         if (_target is null) return;
         var dt = World.Time.FixedDeltaTime;
-        var desired = _target.Position + Vector3.Transform(_offset, _transform.Rotation);
+        if (_framing is not null)
+        {
+            _pull += (TargetPull() - _pull) * Math.Clamp(dt / MathF.Max(_framing.SmoothTime, 1e-3f), 0f, 1f);
+            ApplyPitch();
+        }
+        var desired = DesiredPosition(_transform.Rotation);
         _transform.Position = Vector3.Lerp(_transform.Position, desired, Math.Clamp(_movementSpeed * dt, 0f, 1f));
         var desiredRotation = _target.Rotation * _startRotation;
         _transform.Rotation = Quaternion.Lerp(_transform.Rotation, desiredRotation, Math.Clamp(_rotationSpeed * dt, 0f, 1f));
+    }
+
+    private Vector3 DesiredPosition(Quaternion rigRotation)
+    {
+        if (_framing is null) return _target!.Position + Vector3.Transform(_offset, rigRotation);
+        var aim = _target!.Position + _target.Forward * _framing.LookAhead;
+        return aim + Vector3.Transform(_framing.Offset(_pull), rigRotation);
+    }
+
+    private float TargetPull() => _framing is null ? 0f : _framing.PullFor(_train?.TrainLength ?? 0f);
+
+    private void ApplyPitch()
+    {
+        if (_framing is not null && _camera is not null) _camera.Transform.LocalRotation = MathUtil.Euler(_framing.Pitch(_pull), 0f, 0f);
     }
 }

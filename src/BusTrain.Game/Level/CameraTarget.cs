@@ -10,9 +10,14 @@ namespace BusTrain.Level;
 /// </summary>
 public sealed class CameraTarget : Component
 {
+    public const string ObjectName = "CameraTarget";
+
     public Transform? _head;
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Follow();
+
+    /// <summary>Takes the head's position and heading now.</summary>
+    public void Follow()
     {
         if (_head is null) return;
         var forward = _head.Forward with { Y = 0f };

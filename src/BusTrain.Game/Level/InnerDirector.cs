@@ -71,6 +71,7 @@ public sealed class InnerDirector : Component, IUpdateble, IController
         {
             var index = World.Random.Range(0, _snakeMasterSpawnPoints.Count);
             PlaceAt(_snakeMaster.Transform, _snakeMasterSpawnPoints[index]);
+            World.Find(CameraFlow.ObjectName)?.GetComponent<CameraFlow>()?.PlaceBehindTarget();
             _snakeMasterSpawnPoints.RemoveAt(index);
             if (difficulty == 3)
             {

@@ -28,6 +28,9 @@ public static class DrivingControlsLayout
 
     private static readonly Color Face = new(1f, 1f, 1f, 0.78f);
     private static readonly Color Rim = new(1f, 1f, 1f, 0.32f);
+    private const float OutlineWidth = 6f;
+    private static readonly Color Shade = new(0.1f, 0.16f, 0.32f, 0.3f);
+    private static readonly Color HandleRim = new(0.1f, 0.16f, 0.32f, 0.55f);
 
     public static DrivingControls Build(World world, Transform parent)
     {
@@ -39,10 +42,13 @@ public static class DrivingControlsLayout
     {
         // The touch area covers the lower left, so a thumb need not land on the base itself.
         var area = TouchArea(world, "Joystick", parent, new Vector2(0f, 0.35f), new Vector2(0.4f, 1f));
-        var background = Disc(world, "JoystickBase", area.Transform, JoystickSize, Rim, new Vector2(0f, 1f),
-            new Vector2(Margin + JoystickSize / 2f, -(Margin + JoystickSize / 2f)));
-        var handle = Disc(world, "JoystickHandle", background.Transform, JoystickSize * 0.42f, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var place = new Vector2(Margin + JoystickSize / 2f, -(Margin + JoystickSize / 2f));
+        // Dark rims under the white discs keep the joystick readable on snow and sand as well as on grass.
+        Disc(world, "JoystickShade", area.Transform, JoystickSize + OutlineWidth * 2f, Shade, new Vector2(0f, 1f), place).RaycastTarget = false;
+        var background = Disc(world, "JoystickBase", area.Transform, JoystickSize, Rim, new Vector2(0f, 1f), place);
+        var handle = Disc(world, "JoystickHandle", background.Transform, JoystickSize * 0.42f + OutlineWidth * 2f, HandleRim, new Vector2(0.5f, 0.5f), Vector2.Zero);
         handle.RaycastTarget = false;
+        Disc(world, "JoystickHandleFace", handle.Transform, JoystickSize * 0.42f, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero).RaycastTarget = false;
         return area.GameObject.AddComponent(new VirtualJoystick
         {
             Background = background.RectTransform,

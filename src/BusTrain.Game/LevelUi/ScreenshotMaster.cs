@@ -6,6 +6,7 @@ using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Tweening;
 using BusTrain.Engine.Ui;
+using BusTrain.Level;
 using BusTrain.Services;
 using BusTrain.Ui;
 
@@ -46,6 +47,7 @@ public sealed class ScreenshotMaster : Component
     internal bool _movementOn;
     internal bool _isZoomTouch;
     private Sequence? _sequence;
+    private bool _placedOverBus;
     private GameObject? _innerCanvas;
 
     /// <summary>Hides the mode and shows the level's interface again (the exit button, Escape, the gamepad's start button).</summary>
@@ -59,6 +61,7 @@ public sealed class ScreenshotMaster : Component
     public void Activate(GameObject innerCanvas)
     {
         _innerCanvas = innerCanvas;
+        if (!_placedOverBus) PlaceOverBus();
         _screenshotCanvas.SetActive(true);
         _screenshotCenter.GameObject.SetActive(true);
         _exitButton.AddListener(Exit);
@@ -130,6 +133,19 @@ public sealed class ScreenshotMaster : Component
         _screenshotButton.RemoveAllListeners();
         _sequence?.Kill();
         _sequence = null;
+    }
+
+    /// <summary>
+    /// The first time the mode opens, its pivot moves over the bus (within the pan range); later openings keep
+    /// wherever the player left it.
+    /// </summary>
+    private void PlaceOverBus()
+    {
+        if (World.Find(CameraTarget.ObjectName) is not { } bus) return;
+        _placedOverBus = true;
+        var local = _screenshotCenter.Parent is { } parent ? parent.InverseTransformPoint(bus.Transform.Position) : bus.Transform.Position;
+        _screenshotCenter.LocalPosition = new Vector3(Math.Clamp(local.X, _centerBorderMinX, _centerBorderMaxX), _screenshotCenter.LocalPosition.Y,
+            Math.Clamp(local.Z, _centerBorderMinZ, _centerBorderMaxZ));
     }
 
     /// <summary>A pan offset with each axis dropped that would take the pivot out of its range, so a pan along a border slides along it.</summary>

@@ -49,7 +49,7 @@ public sealed partial class MainMenuCanvas
         BuildChoices(hud.Transform);
         BuildPlay(hud.Transform);
 
-        _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 760f, _ => new SettingsWindow());
+        _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 920f, _ => new SettingsWindow());
         _chooseControlTypeWindow = SideWindow("ChooseControlTypeWindow", "chooseControlWindow.ControlType", 760f,
             _ => new ChooseContolTypeWindow(() => SwitchWindow(_controlsWindow)));
         _controlsWindow = SideWindow("ControlsWindow", "controlsWindow.Title", 850f, _ => new ControlsWindow());
@@ -260,9 +260,13 @@ public sealed partial class MainMenuCanvas
         logo.OutlineColor = new Color(0.6f, 0.3f, 0.05f);
         logo.OutlineWidth = 6f;
         logo.ShadowOffset = new Vector2(0f, 10f);
-        var train = Element(World, "LogoTrain", title.Transform, Middle, new Vector2(0f, 110f), new Vector2(960f, 192f));
+        // The wheels' lowest pixels stand on the road's top edge.
+        const float trainHeight = 192f, roadY = 214f, roadHeight = 14f;
+        var wheelsBottom = trainHeight * (HouseAdPicture.TrainWheelCentre + HouseAdPicture.TrainWheelRadius) / HouseAdPicture.TrainHeight;
+        var trainY = roadY - roadHeight / 2f - wheelsBottom + trainHeight / 2f;
+        var train = Element(World, "LogoTrain", title.Transform, Middle, new Vector2(0f, trainY), new Vector2(960f, trainHeight));
         train.GameObject.AddComponent(new Image { Sprite = HouseAdPicture.Train(World.Rendering.Sprites, 0), PreserveAspect = true, RaycastTarget = false });
-        var road = Element(World, "LogoRoad", title.Transform, Middle, new Vector2(0f, 214f), new Vector2(1100f, 14f));
+        var road = Element(World, "LogoRoad", title.Transform, Middle, new Vector2(0f, roadY), new Vector2(1100f, roadHeight));
         Panel(road, new Color(1f, 1f, 1f, 0.25f), 7f);
     }
 

@@ -72,15 +72,18 @@ public static class MainMenuScene
             holders[i] = spot.Transform.Find("ModelHolder")!;
             points[i] = spot.Transform.Find("CameraPoint")!;
         }
-        var camera = world.CreateObject("MenuCamera", root.Transform);
+        // The mount glides between the spots' camera points; the camera in it keeps the bus clear of the menu's column.
+        var mount = world.CreateObject("MenuCameraMount", root.Transform);
         var first = Math.Clamp(GlobalDirector.Instance?.MapIndex ?? 0, 0, mapCount - 1);
-        camera.Transform.Position = points[first].Position;
-        camera.Transform.Forward = DisplaySpots.CameraDirection;
+        mount.Transform.Position = points[first].Position;
+        mount.Transform.Forward = DisplaySpots.CameraDirection;
+        var camera = world.CreateObject("MenuCamera", mount.Transform);
         var lens = camera.AddComponent(new Camera { FieldOfView = 38f });
+        camera.AddComponent(new MenuFraming { Subject = mount.Transform.InverseTransformPoint(holders[first].Position + Vector3.UnitY * 1.4f) });
         var sun = world.CreateObject("Sun", root.Transform);
         sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.5f, -1f, -0.35f));
         sun.AddComponent(new DirectionalLight { Intensity = 0.9f });
         world.Rendering.Settings.AmbientColor = new Engine.Mathematics.Color(0.52f, 0.55f, 0.62f);
-        return root.AddComponent(new MainMenuAnimationsController(lens, camera.Transform, holders, points, OutingSpeed, OutingSeconds, themes));
+        return root.AddComponent(new MainMenuAnimationsController(lens, mount.Transform, holders, points, OutingSpeed, OutingSeconds, themes));
     }
 }

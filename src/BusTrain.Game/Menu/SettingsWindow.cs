@@ -11,8 +11,9 @@ using static BusTrain.Menu.MenuWidgets;
 namespace BusTrain.Menu;
 
 /// <summary>
-/// Music and sound volume in steps, the graphics quality and the build version. Volume and quality apply at
-/// once; the save record gets them, and is written, when the window is hidden.
+/// Music and sound volume in steps, the graphics quality and vertical sync, the level camera, ghosts and the build version. Volume and
+/// quality apply at once, the camera at the next level start; the save record gets them, and is written, when
+/// the window is hidden.
 /// </summary>
 public sealed class SettingsWindow : Component
 {
@@ -21,6 +22,9 @@ public sealed class SettingsWindow : Component
 
     private static readonly string[] QualityKeys =
         ["settingsWindow.Potatoes", "settingsWindow.Low", "settingsWindow.Medium", "settingsWindow.High"];
+
+    /// <summary>Camera choices in the order of <see cref="CameraMode"/>.</summary>
+    private static readonly string[] CameraKeys = ["settingsWindow.CameraClassic", "settingsWindow.CameraFollow"];
 
     private readonly Color _buttonOn = Yellow;
     private readonly Color _buttonOff = new(0.05f, 0.08f, 0.18f, 0.85f);
@@ -36,6 +40,10 @@ public sealed class SettingsWindow : Component
     private readonly AudioTextButton[] _qualityButtons = new AudioTextButton[QualityKeys.Length];
     private AudioTextButton _vSyncButton = null!;
     private Label _vSyncTitle = null!;
+    private Label _cameraTitle = null!;
+    private readonly Label[] _cameraTitles = new Label[CameraKeys.Length];
+    private readonly AudioTextButton[] _cameraButtons = new AudioTextButton[CameraKeys.Length];
+    private CameraMode _cameraMode = CameraMode.FollowTrain;
     private Label _buildVersion = null!;
     private bool _isSetUp;
     private int _currentQualityLevel;
@@ -50,6 +58,8 @@ public sealed class SettingsWindow : Component
 
     public int CurrentQualityLevel => _currentQualityLevel;
 
+    public CameraMode CameraMode => _cameraMode;
+
     protected override void Awake()
     {
         var panel = Transform;
@@ -58,9 +68,13 @@ public sealed class SettingsWindow : Component
         _soundButton = VolumeRow("SoundButton", new Vector2(60f, 296f), _soundIcons, out _soundsTitle);
         _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 420f), new Vector2(780f, 50f), 38f, Yellow,
             alignment: Alignment.Left);
-        for (var i = 0; i < _qualityButtons.Length; i++) _qualityButtons[i] = QualityButton(i);
+        for (var i = 0; i < _qualityButtons.Length; i++)
+            _qualityButtons[i] = ChoiceButton("QualityButton" + i, new Vector2(60f + i * 198f, 480f), 186f, out _qualityTitles[i]);
+        _cameraTitle = Text(World, "CameraTitle", panel, Vector2.Zero, new Vector2(60f, 620f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
+        for (var i = 0; i < _cameraButtons.Length; i++)
+            _cameraButtons[i] = ChoiceButton("CameraButton" + i, new Vector2(60f + i * 396f, 680f), 384f, out _cameraTitles[i]);
         _vSyncButton = VSyncButton();
-        Ghosts.GhostsSettingRow.Build(World, panel, new Vector2(60f, 620f));
+        Ghosts.GhostsSettingRow.Build(World, panel, new Vector2(60f, 800f));
         _buildVersion = Text(World, "BuildVersion", panel, Vector2.One, new Vector2(-40f, -18f), new Vector2(400f, 40f), 26f, Grey, bold: false,
             alignment: Alignment.Right);
         _buildVersion.ShadowColor = null;
@@ -77,6 +91,7 @@ public sealed class SettingsWindow : Component
         _currentQualityLevel = World.Rendering.Quality.Level;
         ShowMarker(_currentQualityLevel, true);
         ShowVSync();
+        ShowCameraMode((CameraMode)_globalDirector.GlobalData.cameraMode);
     }
 
     protected override void OnDisable()
@@ -86,6 +101,7 @@ public sealed class SettingsWindow : Component
         data.soundIndex = _soundIndex;
         data.musicIndex = _musicIndex;
         data.qualityIndex = _currentQualityLevel;
+        data.cameraMode = (int)_cameraMode;
         _globalDirector.SaveData();
     }
 
@@ -102,12 +118,19 @@ public sealed class SettingsWindow : Component
             _qualityButtons[i].AddListener(() => ChangeQuality(level));
         }
         _vSyncButton.AddListener(ToggleVSync);
+        for (var i = 0; i < _cameraButtons.Length; i++)
+        {
+            var mode = (CameraMode)i;
+            _cameraButtons[i].AddListener(() => ShowCameraMode(mode));
+        }
         _buildVersion.Text = World.Platform.Version;
         _volumeTitle.Text = LocalizationManager.Localize("settingsWindow.Volume");
         _musicTitle.Text = LocalizationManager.Localize("settingsWindow.Music");
         _soundsTitle.Text = LocalizationManager.Localize("settingsWindow.Sounds");
         _graphicsQualityTitle.Text = LocalizationManager.Localize("settingsWindow.GraphicsQuality");
         for (var i = 0; i < QualityKeys.Length; i++) _qualityTitles[i].Text = LocalizationManager.Localize(QualityKeys[i]);
+        _cameraTitle.Text = LocalizationManager.Localize("settingsWindow.Camera");
+        for (var i = 0; i < CameraKeys.Length; i++) _cameraTitles[i].Text = LocalizationManager.Localize(CameraKeys[i]);
     }
 
     private void StepMusic()
@@ -156,6 +179,13 @@ public sealed class SettingsWindow : Component
         if (level >= 0 && level < _qualityButtons.Length) _qualityButtons[level].Transform.GetChild(0).GameObject.SetActive(shown);
     }
 
+    /// <summary>Marks the chosen camera; a saved value that is no mode reads as following the train.</summary>
+    private void ShowCameraMode(CameraMode mode)
+    {
+        _cameraMode = Enum.IsDefined(mode) ? mode : CameraMode.FollowTrain;
+        for (var i = 0; i < _cameraButtons.Length; i++) _cameraButtons[i].Transform.GetChild(0).GameObject.SetActive(i == (int)_cameraMode);
+    }
+
     /// <summary>A wide button with the row's name and its step lights; each press lights one more, past full it goes dark.</summary>
     private AudioButton VolumeRow(string name, Vector2 position, Image[] icons, out Label title)
     {
@@ -182,19 +212,18 @@ public sealed class SettingsWindow : Component
         return element.GameObject.AddComponent(new AudioTextButton(_vSyncTitle, SoundNames.ClickSoft));
     }
 
-    /// <summary>A quality choice; its first child is the frame that marks the selected level.</summary>
-    private AudioTextButton QualityButton(int level)
+    /// <summary>One button of a row of choices; its first child is the frame that marks the selected one.</summary>
+    private AudioTextButton ChoiceButton(string name, Vector2 position, float width, out Label caption)
     {
-        var name = "QualityButton" + level;
-        var element = Element(World, name, Transform, Vector2.Zero, new Vector2(60f + level * 198f, 480f), new Vector2(186f, 100f));
+        var element = Element(World, name, Transform, Vector2.Zero, position, new Vector2(width, 100f));
         var marker = Stretched(World, name + "Marker", element.Transform, -8f);
         Panel(marker, Yellow, 36f);
         marker.GameObject.SetActive(false);
         ChunkyButton(World, element, Blue, 30f);
-        _qualityTitles[level] = Caption(World, element.Transform, name + "Caption", 38f);
-        _qualityTitles[level].AutoSize = true;
-        _qualityTitles[level].MinFontSize = 24f;
-        _qualityTitles[level].MaxFontSize = 38f;
-        return element.GameObject.AddComponent(new AudioTextButton(_qualityTitles[level], SoundNames.ClickSoft));
+        caption = Caption(World, element.Transform, name + "Caption", 38f);
+        caption.AutoSize = true;
+        caption.MinFontSize = 24f;
+        caption.MaxFontSize = 38f;
+        return element.GameObject.AddComponent(new AudioTextButton(caption, SoundNames.ClickSoft));
     }
 }

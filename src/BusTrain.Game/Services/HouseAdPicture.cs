@@ -23,6 +23,9 @@ public static class HouseAdPicture
     /// <summary>The height of the wheel centres in the train sprite, in its pixels.</summary>
     public const float TrainWheelCentre = 52f;
 
+    /// <summary>The radius of the train sprite's wheels, in its pixels.</summary>
+    public const float TrainWheelRadius = 8f;
+
     // Body, stripe and roof of the game's bus schemes.
     private static readonly (Color32 Body, Color32 Stripe, Color32 Roof)[] Buses =
     {
@@ -97,7 +100,7 @@ public static class HouseAdPicture
     // Pixel coordinates of the train sprite: parts of 72 px with 6 px gaps, the head at the right end.
     private static Color32 TrainPixel(float x, float y, (Color32 Body, Color32 Stripe, Color32 Roof) bus)
     {
-        const float length = 72f, gap = 6f, top = 2f, bottom = TrainWheelCentre, wheel = 8f;
+        const float length = 72f, gap = 6f, top = 2f, bottom = TrainWheelCentre, wheel = TrainWheelRadius;
         for (var i = 0; i < 4; i++)
         {
             var right = TrainWidth - 2f - i * (length + gap);

@@ -44,7 +44,7 @@ public class RunReportTests
         Assert.Equal(
             ["frames", "meanFrameMs", "p99FrameMs", "levelsStarted", "gameOvers", "passengersBoarded", "deliveries", "bodyPartsAtLevelEnd",
              "ticketsEarned", "carsKnocked", "propsKnocked", "rivalPresent", "rivalBodyParts", "currentLevel", "errorsLogged",
-             "drawCallsPerFrame", "firstMenuFrameMs", "workingSetMB", "ghost"],
+             "headFlips", "stuckEpisodes", "drawCallsPerFrame", "firstMenuFrameMs", "workingSetMB", "ghost"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(100, root.GetProperty("frames").GetInt32());
         Assert.Equal(50.5, root.GetProperty("meanFrameMs").GetDouble());

@@ -1,3 +1,4 @@
+using BusTrain.App;
 using BusTrain.Config;
 using BusTrain.Content.Buses;
 using BusTrain.Content.Levels;
@@ -12,7 +13,8 @@ namespace BusTrain.Game.Tests.Level;
 internal sealed class LevelScene : IDisposable
 {
     public LevelScene(int difficulty = 1, bool autoplay = false, int seed = 1, int startLevelCount = 10, SnakePrefabs? bus = null,
-        LevelFile? level = null, bool slowMode = false, Func<World, SnakePrefabs>? busFactory = null)
+        LevelFile? level = null, bool slowMode = false, Func<World, SnakePrefabs>? busFactory = null,
+        CameraMode cameraMode = CameraMode.FollowTrain, Action<InnerDirector>? beforeInit = null)
     {
         LevelStatics.ResetForTests();
         Test = new TestWorld();
@@ -22,12 +24,14 @@ internal sealed class LevelScene : IDisposable
         Host.GlobalData.startLevelCount = startLevelCount;
         // The first-run tutorial would hold the level still.
         Host.GlobalData.tutorialIsShowed = true;
+        Host.GlobalData.cameraMode = (int)cameraMode;
         LevelHost.Current = Host;
         LevelHost.Autoplay = autoplay;
         World.Scenes.Register("Map0", _ => Director = level is null ? LevelSceneBuilder.Build(World, 0) : LevelSceneBuilder.Build(World, level));
         World.Scenes.LoadSceneImmediately(0);
         World.CreateObject("Relay").AddComponent(new LevelRelay { Director = Director });
         World.RunFrames(1);
+        beforeInit?.Invoke(Director);
         Director.Init();
         Director.Load(busFactory?.Invoke(World) ?? bus ?? BusModels.Get(0), LocalizationManager.GetFloatParameter("maxGameOverTimer"));
     }

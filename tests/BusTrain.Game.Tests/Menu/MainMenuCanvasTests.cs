@@ -4,6 +4,7 @@ using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Ui;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Menu;
+using BusTrain.Services;
 
 namespace BusTrain.Game.Tests.Menu;
 
@@ -99,6 +100,16 @@ public class MainMenuCanvasTests
         Assert.False(rig.IsShown("DailyTasksWindow"));
         Assert.Equal("Settings", rig.Canvas.GameObject.GetComponentsInChildren<Label>(includeInactive: true)
             .Single(l => l.GameObject.Name == "SettingsWindowTitle").Text);
+    }
+
+    [Fact]
+    public void The_title_cards_train_stands_on_its_road()
+    {
+        using var rig = new MenuRig().Ready();
+        var train = rig.Object("LogoTrain").GetComponent<RectTransform>()!.CanvasRect;
+        var road = rig.Object("LogoRoad").GetComponent<RectTransform>()!.CanvasRect;
+        var wheels = train.Y + train.Height * (HouseAdPicture.TrainWheelCentre + HouseAdPicture.TrainWheelRadius) / HouseAdPicture.TrainHeight;
+        Assert.Equal(road.Y, wheels, 0.5f);
     }
 
     [Fact]

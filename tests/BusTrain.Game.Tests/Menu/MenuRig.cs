@@ -23,6 +23,8 @@ internal sealed class MenuRig : IDisposable
 
     public DirectorRig Game { get; }
 
+    public ScriptedInput Input => _input;
+
     public Engine.World World => Game.World;
 
     public GlobalDirector Director => Game.Director;

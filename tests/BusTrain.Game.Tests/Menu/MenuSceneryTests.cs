@@ -28,6 +28,33 @@ public class MenuSceneryTests
         rig.Game.RunUntil(() => rig.World.Scenes.ActiveScene.Name == "Map0");
     }
 
+    [Theory]
+    [InlineData(960f)]
+    [InlineData(1152f)]
+    [InlineData(1280f)]
+    [InlineData(1680f)]
+    public void The_displayed_bus_stands_clear_of_the_left_column_and_on_screen_at_every_window_shape(float width)
+    {
+        using var rig = new MenuRig().Ready();
+        var screen = new Vector2(width, 720f);
+        rig.Input.ScreenSize = screen;
+        rig.Click("MapRight");
+        rig.World.RunSeconds(MainMenuAnimationsController.CameraMoveSeconds + 0.2);
+        var camera = rig.World.Find("MenuCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var holder = rig.Scenery.ModelHolders[1];
+        var columnRight = MenuFraming.ColumnRight * screen.Y;
+        // The corners of a box round the bus model.
+        foreach (var x in new[] { -1.3f, 1.3f })
+        foreach (var y in new[] { 0f, 2.9f })
+        foreach (var z in new[] { -2.9f, 2.9f })
+        {
+            var (point, inFront) = camera.WorldToScreenPoint(holder.TransformPoint(new Vector3(x, y, z)), screen);
+            Assert.True(inFront);
+            Assert.InRange(point.X, columnRight + 10f, width - 10f);
+            Assert.InRange(point.Y, 0f, screen.Y);
+        }
+    }
+
     [Fact]
     public void Quick_map_switches_start_each_camera_move_from_where_the_camera_is()
     {

@@ -38,6 +38,23 @@ public class MenuWindowsTests
         Assert.Contains("\"qualityIndex\":0,", rig.Game.SaveText);
     }
 
+    [Theory]
+    [InlineData("{}", 1)]
+    [InlineData("{\"cameraMode\":0}", 0)]
+    [InlineData("{\"cameraMode\":7}", 1)]
+    public void The_camera_row_marks_the_saved_mode_following_the_train_by_default_and_saves_a_new_choice_on_close(string save, int marked)
+    {
+        using var rig = new MenuRig(save).Ready();
+        rig.Click("SettingsButton");
+        Assert.Equal((marked == 0, marked == 1), (rig.IsShown("CameraButton0Marker"), rig.IsShown("CameraButton1Marker")));
+        Assert.Equal(("Camera", "Classic", "Follow the train"), (rig.Text("CameraTitle"), rig.Text("CameraButton0Caption"), rig.Text("CameraButton1Caption")));
+        var other = 1 - marked;
+        rig.Click("CameraButton" + other);
+        Assert.Equal((other == 0, other == 1), (rig.IsShown("CameraButton0Marker"), rig.IsShown("CameraButton1Marker")));
+        rig.Click("SettingsWindowClose");
+        Assert.Contains($"\"cameraMode\":{other},", rig.Game.SaveText);
+    }
+
     [Fact]
     public void Vertical_sync_starts_on_and_the_settings_button_turns_it_off_for_this_and_later_runs()
     {

@@ -85,7 +85,8 @@ public static class LevelSceneBuilder
         director._pointsForAI = Waypoints(world, level.waypoints);
         director._snakeMasterAI = RivalBuilder.Build(world, level);
         director._carsController = TrafficBuilder.Build(world, level);
-        CameraRig(world, level.camera, director._snakeMaster.SnakeHeadPart.part);
+        CameraRig(world, level.camera, director._snakeMaster);
+        world.CreateObject("RideMishaps").AddComponent<RideMishaps>();
         if (LevelHost.Autoplay) Autoplay(world, level, stops, director._transfersController);
         return director;
     }
@@ -185,6 +186,7 @@ public static class LevelSceneBuilder
             var visual = DeliveryMarkerModels.Create(theme).Instantiate(world, obj.Transform);
             var title = visual.Transform.Find("Title")?.GameObject ?? visual;
             var label = title.AddComponent(new TextLabel3D { Size = 1.4f, Color = Color.White });
+            title.AddComponent<LabelOnScreen>();
             // Wider than the ring, so a bus that clips its edge still delivers.
             var trigger = obj.AddComponent(new BoxCollider { Center = DeliveryMarkerModels.TriggerCenter, Size = new Vector3(11f, 3f, 11f), IsTrigger = true });
             obj.AddComponent(new PassengerTransferMarker
@@ -241,17 +243,18 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>The rig sits behind and above the train's start, unturned; the camera under it looks down at the bus.</summary>
-    private static void CameraRig(World world, CameraData data, Transform target)
+    private static void CameraRig(World world, CameraData data, SnakeMaster train)
     {
-        var follow = world.CreateObject("CameraTarget");
+        var target = train.SnakeHeadPart.part;
+        var follow = world.CreateObject(CameraTarget.ObjectName);
         follow.Transform.Position = target.Position;
         follow.AddComponent(new CameraTarget { _head = target });
-        var rig = world.CreateObject("CameraRig");
+        var rig = world.CreateObject(CameraFlow.ObjectName);
         rig.Transform.Position = target.Position + LevelFile.Point(data.offset);
-        var cameraObject = world.CreateObject("Main Camera", rig.Transform);
+        var cameraObject = world.CreateObject(CameraFlow.CameraObjectName, rig.Transform);
         cameraObject.Transform.LocalRotation = MathUtil.Euler(data.pitch, 0f, 0f);
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = data.fieldOfView, NearClip = 0.5f });
-        rig.AddComponent(new CameraFlow { _camera = camera, _target = follow.Transform, _movementSpeed = data.movementSpeed, _rotationSpeed = data.rotationSpeed });
+        rig.AddComponent(new CameraFlow { _camera = camera, _target = follow.Transform, _movementSpeed = data.movementSpeed, _rotationSpeed = data.rotationSpeed, _train = train });
     }
 
     private static Quaternion Yaw(float degrees) => MathUtil.Euler(0f, degrees, 0f);
