@@ -49,7 +49,7 @@ public sealed partial class MainMenuCanvas
         BuildChoices(hud.Transform);
         BuildPlay(hud.Transform);
 
-        _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 920f, _ => new SettingsWindow());
+        _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 860f, _ => new SettingsWindow());
         _chooseControlTypeWindow = SideWindow("ChooseControlTypeWindow", "chooseControlWindow.ControlType", 760f,
             _ => new ChooseContolTypeWindow(() => SwitchWindow(_controlsWindow)));
         _controlsWindow = SideWindow("ControlsWindow", "controlsWindow.Title", 850f, _ => new ControlsWindow());

@@ -63,18 +63,18 @@ public sealed class SettingsWindow : Component
     protected override void Awake()
     {
         var panel = Transform;
-        _volumeTitle = Text(World, "VolumeTitle", panel, Vector2.Zero, new Vector2(60f, 120f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
-        _musicButton = VolumeRow("MusicButton", new Vector2(60f, 176f), _musicIcons, out _musicTitle);
-        _soundButton = VolumeRow("SoundButton", new Vector2(60f, 296f), _soundIcons, out _soundsTitle);
-        _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 420f), new Vector2(780f, 50f), 38f, Yellow,
+        _volumeTitle = Text(World, "VolumeTitle", panel, Vector2.Zero, new Vector2(60f, 110f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
+        _musicButton = VolumeRow("MusicButton", new Vector2(60f, 160f), _musicIcons, out _musicTitle);
+        _soundButton = VolumeRow("SoundButton", new Vector2(60f, 270f), _soundIcons, out _soundsTitle);
+        _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 385f), new Vector2(780f, 50f), 38f, Yellow,
             alignment: Alignment.Left);
         for (var i = 0; i < _qualityButtons.Length; i++)
-            _qualityButtons[i] = ChoiceButton("QualityButton" + i, new Vector2(60f + i * 198f, 480f), 186f, out _qualityTitles[i]);
-        _cameraTitle = Text(World, "CameraTitle", panel, Vector2.Zero, new Vector2(60f, 620f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
+            _qualityButtons[i] = ChoiceButton("QualityButton" + i, new Vector2(60f + i * 198f, 440f), 186f, out _qualityTitles[i]);
+        _cameraTitle = Text(World, "CameraTitle", panel, Vector2.Zero, new Vector2(60f, 560f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
         for (var i = 0; i < _cameraButtons.Length; i++)
-            _cameraButtons[i] = ChoiceButton("CameraButton" + i, new Vector2(60f + i * 396f, 680f), 384f, out _cameraTitles[i]);
+            _cameraButtons[i] = ChoiceButton("CameraButton" + i, new Vector2(60f + i * 396f, 615f), 384f, out _cameraTitles[i]);
         _vSyncButton = VSyncButton();
-        Ghosts.GhostsSettingRow.Build(World, panel, new Vector2(60f, 800f));
+        Ghosts.GhostsSettingRow.Build(World, panel, new Vector2(60f, 735f));
         _buildVersion = Text(World, "BuildVersion", panel, Vector2.One, new Vector2(-40f, -18f), new Vector2(400f, 40f), 26f, Grey, bold: false,
             alignment: Alignment.Right);
         _buildVersion.ShadowColor = null;
@@ -206,7 +206,7 @@ public sealed class SettingsWindow : Component
     /// <summary>Vertical sync on or off, beside the graphics title; the caption says which.</summary>
     private AudioTextButton VSyncButton()
     {
-        var element = Element(World, "VSyncButton", Transform, Vector2.Zero, new Vector2(520f, 408f), new Vector2(320f, 60f));
+        var element = Element(World, "VSyncButton", Transform, Vector2.Zero, new Vector2(520f, 373f), new Vector2(320f, 60f));
         ChunkyButton(World, element, Blue, 24f);
         _vSyncTitle = Caption(World, element.Transform, "VSyncButtonCaption", 32f);
         return element.GameObject.AddComponent(new AudioTextButton(_vSyncTitle, SoundNames.ClickSoft));
