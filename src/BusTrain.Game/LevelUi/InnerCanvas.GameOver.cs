@@ -21,6 +21,7 @@ public sealed partial class InnerCanvas
 {
     private GameOverFigures? _rideFigures;
     private float _continueRowY;
+    private float _raceRowShown;
 
     /// <summary>The ride's figures in the game-over window, once it has opened.</summary>
     public GameOverFigures? RideFigures => _rideFigures;
@@ -77,11 +78,15 @@ public sealed partial class InnerCanvas
         }
         var outcome = RideGhosts.Instance?.Finish(CurrentRide()) ?? new RideOutcome(CurrentRide(), null, false);
         _rideFigures.Show(outcome);
-        if (!outcome.IsNewBest) return;
+        // The doubling button always sits under the moved buttons (and under the race row after a new best); the
+        // race row's height counts once however often the window opens.
+        var raceRow = outcome.IsNewBest ? GameOverFigures.RaceRow : 0f;
         var continueRect = RectOf(_gameOverContinueButton);
-        continueRect.AnchoredPosition = continueRect.AnchoredPosition with { Y = _continueRowY + GameOverFigures.RaceRow };
-        _gameOverInnerWindowNormalHeight += GameOverFigures.RaceRow;
-        _gameOverInnerWindowWithAdsButtonHeight += GameOverFigures.RaceRow;
+        continueRect.AnchoredPosition = continueRect.AnchoredPosition with { Y = _continueRowY + raceRow };
+        var grown = raceRow - _raceRowShown;
+        _raceRowShown = raceRow;
+        _gameOverInnerWindowNormalHeight += grown;
+        _gameOverInnerWindowWithAdsButtonHeight += grown;
     }
 
     private static RectTransform RectOf(Component button) => button.GameObject.GetComponent<RectTransform>()!;

@@ -1,3 +1,4 @@
+using BusTrain.Engine.Ui;
 using BusTrain.Content.Buses;
 using BusTrain.Engine.Physics;
 using BusTrain.Engine.Scenes;
@@ -102,7 +103,16 @@ public class GhostRideTests
         var kept = PersonalBests.Load(level.Test.Data, level.World.Log).Of(Key);
         Assert.Equal(beaten ? new RideResult(1, 0, RideGhosts.Instance!.Outcome!.Value.Ride.Seconds) : best, kept);
         if (beaten) Assert.Equal(RideGhosts.Instance!.Recording.SampleCount, LevelHost.Figures.Ghost.RecordedSamples);
+
+        // The doubling button's row lies under the moved buttons' row (and the race row), never over a button.
+        var canvas = InnerCanvasOf(level);
+        var exit = Rect(canvas._gameOverExitButton);
+        var lowest = beaten ? Rect(figures.RaceButton) : exit;
+        Assert.True(Rect(canvas._gameOverContinueButton).AnchoredPosition.Y >= lowest.AnchoredPosition.Y + lowest.SizeDelta.Y,
+            "the doubling button overlaps the buttons above it");
     }
+
+    private static RectTransform Rect(Component button) => button.GameObject.GetComponent<RectTransform>()!;
 
     private static InnerCanvas InnerCanvasOf(LevelScene level) =>
         level.World.Find(InnerCanvasLayout.ObjectName)!.GetComponent<InnerCanvas>()!;
