@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using BusTrain.App;
-using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Daily;
 using BusTrain.Engine.Scenes;
@@ -10,6 +9,7 @@ using BusTrain.Engine.Ui;
 using BusTrain.Ghosts;
 using BusTrain.Level;
 using BusTrain.Services;
+using BusTrain.Ui;
 
 namespace BusTrain.LevelUi;
 
@@ -48,8 +48,8 @@ public sealed partial class InnerCanvas
             World.Time.TimeScale = 1f;
         }
         _gameOverWindow.SetActive(true);
-        _gameOverTicketsCountLabel.Text = ticketsCount.ToString(CultureInfo.InvariantCulture);
         _gameOverTicketsCount = ticketsCount;
+        RewardEffect.Roll(World, _gameOverTicketsCountLabel, 0, ticketsCount, ShowTickets);
         _tokenGroup.SetActive(giveToken);
 
         ShowRideFigures();
@@ -88,6 +88,8 @@ public sealed partial class InnerCanvas
         _gameOverInnerWindowNormalHeight += grown;
         _gameOverInnerWindowWithAdsButtonHeight += grown;
     }
+
+    private void ShowTickets(int count) => _gameOverTicketsCountLabel.Text = count.ToString(CultureInfo.InvariantCulture);
 
     private static RectTransform RectOf(Component button) => button.GameObject.GetComponent<RectTransform>()!;
 
@@ -142,14 +144,16 @@ public sealed partial class InnerCanvas
     {
         while (!AdsController.IsWatchRewardedAds) yield return null;
         AdsController.IsWatchRewardedAds = false;
-        _gameOverTicketsCountLabel.Text = (_gameOverTicketsCount * 2).ToString(CultureInfo.InvariantCulture);
+        // The doubled tickets fly from the used-up offer's place to the count, which rolls on; the buy sound plays.
+        RewardEffect.Celebrate(World, _gameOverWindow.GetComponent<RectTransform>()!, RectOf(_gameOverContinueButton),
+            _gameOverTicketsCountLabel.RectTransform, UiIcons.Ticket, _gameOverTicketsCountLabel, _gameOverTicketsCount, _gameOverTicketsCount * 2,
+            ShowTickets);
         LevelHost.Current.AddTickets(_gameOverTicketsCount);
         if (InnerDirector.Instance is { } director)
         {
             director.OnDailyTaskTriggered(EDailyTasksParamsId.getTickets, _gameOverTicketsCount);
             director.IsWatchRewardedAds = true;
         }
-        AudioController.Instance?.TryPlaySoundClip(SoundNames.Buy);
         AnalyticsHandler.Sdk?.LogEvent($"ad_watch_at_GameOver_with_gameMode_{LevelHost.Current.DifficultyIndex.ToString(CultureInfo.InvariantCulture)}");
         _giveRewardCoroutine = null;
     }

@@ -29,6 +29,7 @@ public sealed partial class InnerCanvas : Component, IController
     internal AudioButton? _cheatsButton;
     internal Label _gameOverTimer = null!;
     internal Label _passengersCount = null!;
+    internal CountPop _countPop = null!;
     internal RectTransform _jumpLine = null!;
     internal FadeGroup _loadingHider = null!;
     internal AudioButton _exitButton = null!;
@@ -126,8 +127,13 @@ public sealed partial class InnerCanvas : Component, IController
         passengerCounterController.AttachListener((count, capacity) =>
         {
             _passengersCount.Text = $"{count}/{capacity}";
-            // Boarding and delivery change the count: the counter pulses, so the change reads at any camera distance.
-            if (shown >= 0 && count != shown) RewardEffect.Pop(World, _passengersCount.Transform);
+            // Boarding and delivery change the count: the counter pulses and the change floats over the bus, so it
+            // reads at any camera distance.
+            if (shown >= 0 && count != shown)
+            {
+                RewardEffect.Pop(World, _passengersCount.Transform);
+                _countPop.Show(count - shown);
+            }
             shown = count;
         });
         snakeMaster.AttachJumpTimeChangedListener(SetJumpLine);

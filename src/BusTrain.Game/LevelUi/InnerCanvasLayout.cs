@@ -44,6 +44,7 @@ public static class InnerCanvasLayout
 
         Passengers(world, root, ui);
         RivalTracker.Build(world, root);
+        ui._countPop = CountPop.Build(world, root);
         ui._gameOverTimer = Text(world, "GameOverTimer", root, TopCentre, new Vector2(0f, 140f), new Vector2(620f, 170f), 130f, Alarm, Ink);
         ui._cheatsButton = Button(world, "CheatsButton", root, TopLeft, new Vector2(Margin + 110f, Margin + 200f), new Vector2(220f, 80f), Orange, out var cheats);
         cheats.Text = "Cheats";

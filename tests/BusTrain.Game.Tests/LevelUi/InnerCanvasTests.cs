@@ -1,3 +1,5 @@
+using System.Globalization;
+using BusTrain.Ui;
 using BusTrain.Config;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Scenes;
@@ -160,6 +162,10 @@ public sealed class InnerCanvasTests
         AdsController.IsWatchRewardedAds = true;
         rig.World.RunFrames(2);
         Assert.False(AdsController.IsWatchRewardedAds);
+        // The doubled tickets fly to the count, which rolls from 30 on to 60.
+        Assert.NotNull(rig.World.Find("RewardIcon"));
+        Assert.InRange(int.Parse(rig.Canvas._gameOverTicketsCountLabel.Text, CultureInfo.InvariantCulture), 30, 59);
+        rig.World.RunSeconds(RewardEffect.RollSeconds + 0.1);
         Assert.Equal("60", rig.Canvas._gameOverTicketsCountLabel.Text);
         Assert.Equal(before + 30, rig.Host.GlobalData.ticketsCount);
         Assert.Equal(["ad_watch_at_GameOver_with_gameMode_2"], analytics.Names);
@@ -177,6 +183,7 @@ public sealed class InnerCanvasTests
         rig.Click(rig.Canvas._gameOverContinueButton);
         rig.World.RunFrames(2);
         Assert.Empty(rig.Ads.RewardedShows);
+        rig.World.RunSeconds(RewardEffect.RollSeconds + 0.1);
         Assert.Equal("50", rig.Canvas._gameOverTicketsCountLabel.Text);
     }
 
@@ -215,6 +222,8 @@ public sealed class InnerCanvasTests
         using var rig = new CanvasRig();
         rig.Canvas.OpenGameOverWindow(7, false, rivalDestroyed, outOfConnection);
         Assert.Equal(LocalizationManager.Localize(key), rig.Canvas._gameOverTitle.Text);
+        // The count rolls up to the tickets earned.
+        rig.World.RunSeconds(RewardEffect.RollSeconds + 0.1);
         Assert.Equal("7", rig.Canvas._gameOverTicketsCountLabel.Text);
         Assert.False(rig.Canvas._tokenGroup.ActiveSelf);
     }
@@ -242,6 +251,7 @@ public sealed class InnerCanvasTests
         SimpleInternetChecker.ReportProbe(true);
         rig.Canvas.OpenGameOverWindow(tickets, false, false, false);
         rig.World.RunFrames(1);
+        rig.World.RunSeconds(RewardEffect.RollSeconds + 0.1);
         Assert.True(rig.Canvas._gameOverContinueButton.GameObject.ActiveSelf);
         return rig;
     }

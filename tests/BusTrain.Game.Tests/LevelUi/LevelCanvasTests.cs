@@ -1,3 +1,4 @@
+using BusTrain.Engine.Ui;
 using System.Numerics;
 using BusTrain.App;
 using BusTrain.Engine.Input;
@@ -51,7 +52,7 @@ public sealed class LevelCanvasTests
     }
 
     [Fact]
-    public void Boarding_pulses_the_passenger_counter_which_settles_back_to_its_size()
+    public void Boarding_pulses_the_passenger_counter_and_floats_the_change_over_the_bus()
     {
         using var level = new LevelScene();
         var canvas = InnerCanvas.Instance!;
@@ -59,11 +60,21 @@ public sealed class LevelCanvasTests
         canvas.Load(counter, level.Snake);
         level.World.RunSeconds(0.5);
         Assert.Equal(System.Numerics.Vector3.One, canvas._passengersCount.Transform.LocalScale);
+        Assert.Equal("", canvas._countPop.Shown);
 
         Assert.True(counter.TryAddPassengers(3));
         Assert.True(canvas._passengersCount.Transform.LocalScale.X > 1.1f);
+        level.World.RunFrames(1);
+        Assert.Equal("+3", canvas._countPop.Shown);
+        // Over the bus: the head, projected, lies under the count's start and within the screen.
+        var head = level.World.Rendering.MainCamera!.WorldToScreenPoint(level.Snake.SnakeHead.Position, canvas._countPop.GetComponent<RectTransform>()!.CanvasRect.Size);
+        var at = canvas._countPop.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.True(head.InFront && at.Y < head.Screen.Y && MathF.Abs(at.X - head.Screen.X) < 60f, $"count at {at}, head at {head.Screen}");
+
         level.World.RunSeconds(0.5);
         Assert.Equal(1f, canvas._passengersCount.Transform.LocalScale.X, 4);
+        level.World.RunSeconds(CountPop.Seconds);
+        Assert.Equal("", canvas._countPop.Shown);
     }
 
     [Fact]
