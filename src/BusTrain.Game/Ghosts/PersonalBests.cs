@@ -70,7 +70,7 @@ public sealed class PersonalBests
     {
         var list = new JsonArray();
         foreach (var (key, ride) in _bests.OrderBy(b => b.Key.Map).ThenBy(b => b.Key.Difficulty))
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["map"] = key.Map, ["difficulty"] = key.Difficulty, ["parts"] = ride.Parts, ["passengers"] = ride.Passengers, ["seconds"] = ride.Seconds,
             });
