@@ -18,7 +18,7 @@ namespace BusTrain.Controls;
 /// </summary>
 public sealed class ControlsWindow : Component
 {
-    public const float RowHeight = 44f;
+    public const float RowHeight = 38f;
     private const float FirstRow = 118f;
 
     private static readonly Color Refused = new(1f, 0.45f, 0.4f);

@@ -20,9 +20,11 @@ public static class GameActions
     public const string Down = "down";
     public const string Left = "left";
     public const string Right = "right";
+    public const string Play = "play";
+    public const string MenuBar = "menuBar";
 
     public static readonly string[] Driving = [SteerLeft, SteerRight, Jump, Pause, PhotoMode];
-    public static readonly string[] Navigation = [Confirm, Back, Up, Down, Left, Right];
+    public static readonly string[] Navigation = [Confirm, Back, Up, Down, Left, Right, Play, MenuBar];
 
     /// <summary>Every action in the order the controls window lists them.</summary>
     public static readonly string[] All = [.. Driving, .. Navigation];
@@ -41,6 +43,9 @@ public static class GameActions
         Bind(map, Down, [Key.Down], [GamepadButton.DPadDown]);
         Bind(map, Left, [Key.Left], [GamepadButton.DPadLeft]);
         Bind(map, Right, [Key.Right], [GamepadButton.DPadRight]);
+        // The menu plays with confirm too; the gamepad's start button plays from any row.
+        Bind(map, Play, [], [GamepadButton.Start]);
+        Bind(map, MenuBar, [Key.Tab], [GamepadButton.Select]);
         return map;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusTrain.App;
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Engine;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Rendering;
@@ -15,7 +16,8 @@ namespace BusTrain.Ghosts;
 /// <summary>
 /// Watching a best ride: the level runs without the player (no train, no canvas, nothing counted) while the
 /// ghost drives alone, over and over, under an orbiting camera. Arrows, the gamepad's stick or a drag turn the
-/// camera, the wheel brings it nearer; Escape, the gamepad's start button or the "Menu" button return to the menu.
+/// camera, the wheel brings it nearer; the pause or back action (Escape, Backspace; the gamepad's start or east button),
+/// or confirm on the focused "Menu" button, return to the menu.
 /// </summary>
 public sealed class WatchMode : Component
 {
@@ -81,7 +83,8 @@ public sealed class WatchMode : Component
     protected override void LateUpdate()
     {
         var input = World.Input;
-        if (DrivingKeys.ExitPressed(input) || input.WasButtonPressed(GamepadButton.East)) Leave();
+        if (DrivingKeys.ExitPressed(input) || GameActions.Pressed(input, GameActions.Back)) Leave();
+        else if (GameActions.Pressed(input, GameActions.Confirm)) World.Ui.Submit();
         var dt = World.Time.UnscaledDeltaTime;
         _yaw += (DrivingKeys.Horizontal(input) + input.GetAxis(GamepadAxis.RightX)) * 90f * dt;
         if (input.GetPointer(0) is { Down: true } pointer) _yaw += pointer.Delta.X * 0.3f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusTrain.App;
+using BusTrain.Controls;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Scenes;
@@ -9,13 +10,16 @@ namespace BusTrain.Level;
 /// <summary>
 /// The level camera rig: follows the bus head with lag, keeping its start offset in the head's frame. In the
 /// follow-the-train mode the offset and the camera's pitch widen with the train's length (<see cref="CameraFollowFraming"/>)
-/// and the rig aims a little ahead of the head.
+/// and the rig aims a little ahead of the head. With reduced motion it turns and pulls back more slowly.
 /// </summary>
 public sealed class CameraFlow : Component
 {
     public const string ObjectName = "CameraRig";
 
     public const string CameraObjectName = "Main Camera";
+
+    /// <summary>The share of the turning and pull-back rates left with reduced motion.</summary>
+    public const float ReducedMotionPace = 0.4f;
 
     public Camera? _camera;
     public Transform? _target;
@@ -66,15 +70,17 @@ public sealed class CameraFlow : Component
     {
         if (_target is null) return;
         var dt = World.Time.FixedDeltaTime;
+        // Reduced motion: the view turns and pulls back at a gentler pace, so quick steering swings it less.
+        var pace = MotionSettings.ReducedMotion ? ReducedMotionPace : 1f;
         if (_framing is not null)
         {
-            _pull += (TargetPull() - _pull) * Math.Clamp(dt / MathF.Max(_framing.SmoothTime, 1e-3f), 0f, 1f);
+            _pull += (TargetPull() - _pull) * Math.Clamp(dt * pace / MathF.Max(_framing.SmoothTime, 1e-3f), 0f, 1f);
             ApplyPitch();
         }
         var desired = DesiredPosition(_transform.Rotation);
         _transform.Position = Vector3.Lerp(_transform.Position, desired, Math.Clamp(_movementSpeed * dt, 0f, 1f));
         var desiredRotation = _target.Rotation * _startRotation;
-        _transform.Rotation = Quaternion.Lerp(_transform.Rotation, desiredRotation, Math.Clamp(_rotationSpeed * dt, 0f, 1f));
+        _transform.Rotation = Quaternion.Lerp(_transform.Rotation, desiredRotation, Math.Clamp(_rotationSpeed * pace * dt, 0f, 1f));
     }
 
     private Vector3 DesiredPosition(Quaternion rigRotation)

@@ -9,6 +9,8 @@ namespace BusTrain.Menu;
 /// <summary>
 /// Keyboard and gamepad: up and down pick a row (marked by a frame once the keys are used), left and right
 /// step it, Enter plays (or buys what keeps play locked), Escape closes what is open or asks before quitting.
+/// The top-bar action (Tab or View) moves the focus to the buttons of the top bar, where left and right walk
+/// them, Enter presses the marked one, and down or the same action goes back to the rows.
 /// In a question, left and right pick the answer and Enter gives it. Keys press the buttons themselves, so
 /// sounds, locks and listeners stay the same as with the mouse. A frame's keys go to the layer on top (a
 /// question, the tutorial, a prompt) or, with none open, to the menu and its side windows; an advertisement
@@ -19,6 +21,7 @@ public sealed partial class MainMenuCanvas
     private const float StickThreshold = 0.6f;
 
     private int _focusedRow;
+    private Button[] _topBar = [];
     private bool _keysUsed;
     private string? _stickHeld;
     private string? _stickPushed;
@@ -78,17 +81,47 @@ public sealed partial class MainMenuCanvas
 
     private void MenuKeys()
     {
-        if (Pressed(GameActions.Up)) FocusRow(_focusedRow + 2);
+        if (Pressed(GameActions.Play)) PlayOrBuy();
+        else if (TopBarFocus() >= 0) TopBarKeys();
+        else if (Pressed(GameActions.MenuBar)) FocusTopBar(1);
+        else if (Pressed(GameActions.Up)) FocusRow(_focusedRow + 2);
         else if (Pressed(GameActions.Down)) FocusRow(_focusedRow + 1);
         else if (Pressed(GameActions.Left)) Press(Row(_focusedRow).leftButton);
         else if (Pressed(GameActions.Right)) Press(Row(_focusedRow).rightButton);
-        else if (Pressed(GameActions.Confirm) || _input.WasButtonPressed(GamepadButton.Start)) PlayOrBuy();
+        else if (Pressed(GameActions.Confirm)) PlayOrBuy();
+    }
+
+    /// <summary>The place in the top bar of the focused button, or -1 when the focus is elsewhere.</summary>
+    private int TopBarFocus()
+    {
+        var focused = World.Ui.Focused;
+        for (var i = 0; focused is not null && i < _topBar.Length; i++)
+            if (_topBar[i] == focused) return i;
+        return -1;
+    }
+
+    private void TopBarKeys()
+    {
+        var at = TopBarFocus();
+        var count = _topBar.Length;
+        if (Pressed(GameActions.Left)) FocusTopBar((at + count - 1) % count);
+        else if (Pressed(GameActions.Right)) FocusTopBar((at + 1) % count);
+        else if (Pressed(GameActions.Down) || Pressed(GameActions.MenuBar)) FocusRow(_focusedRow);
+        else if (Pressed(GameActions.Confirm)) World.Ui.Submit();
+    }
+
+    /// <summary>Marks a top-bar button (its white frame shows) and takes the mark off the rows.</summary>
+    private void FocusTopBar(int index)
+    {
+        World.Ui.SetFocus(_topBar[index]);
+        foreach (var frame in _rowFrames) frame.SetActive(false);
     }
 
     private void FocusRow(int row)
     {
         _focusedRow = row % _rowFrames.Length;
         _keysUsed = true;
+        if (TopBarFocus() >= 0) World.Ui.SetFocus(null);
         for (var i = 0; i < _rowFrames.Length; i++) _rowFrames[i].SetActive(i == _focusedRow);
     }
 

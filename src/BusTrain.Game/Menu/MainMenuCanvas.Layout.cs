@@ -52,7 +52,7 @@ public sealed partial class MainMenuCanvas
         _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 860f, _ => new SettingsWindow());
         _chooseControlTypeWindow = SideWindow("ChooseControlTypeWindow", "chooseControlWindow.ControlType", 760f,
             _ => new ChooseContolTypeWindow(() => SwitchWindow(_controlsWindow)));
-        _controlsWindow = SideWindow("ControlsWindow", "controlsWindow.Title", 850f, _ => new ControlsWindow());
+        _controlsWindow = SideWindow("ControlsWindow", "controlsWindow.Title", 860f, _ => new ControlsWindow());
         _dailyTasksWindow = SideWindow("DailyTasksWindow", "dailyTask.title", 780f, title => new DailyTasksWindow(title));
         _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, _ => new StatisticsWindow());
         BuildConfirmWindow();
@@ -81,6 +81,10 @@ public sealed partial class MainMenuCanvas
         _chooseControlTypeButton = IconButton(World, "ChooseControlTypeButton", hud, TopLeft, new Vector2(292f, 36f), 96f, Blue, UiIcons.Controls);
         _dailyTasksButton = IconButton(World, "DailyTasksButton", hud, TopLeft, new Vector2(408f, 36f), 96f, Blue, UiIcons.Tasks);
         _statisticsButton = IconButton(World, "StatisticsButton", hud, TopLeft, new Vector2(524f, 36f), 96f, Blue, UiIcons.Stats);
+        _topBar = [.. new BaseButton[] { _exitButton, _settingsButton, _chooseControlTypeButton, _dailyTasksButton, _statisticsButton }
+            .Select(b => b.GetComponent<Button>()!)];
+        // The key that reaches the top bar, beside it.
+        InputGlyph.Create(World, hud, GameActions.MenuBar, TopLeft, new Vector2(676f, 84f), 52f);
         _ticketsCount = Counter("TicketsCounter", hud, new Vector2(-40f, 36f), UiIcons.Ticket);
         _goldCount = Counter("TokensCounter", hud, new Vector2(-40f, 132f), UiIcons.Token);
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using BusTrain.App;
 using BusTrain.Config;
-using BusTrain.Controls;
 using BusTrain.Engine.Routines;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Tweening;
@@ -201,7 +200,7 @@ public sealed partial class MainMenuCanvas : Component
         var update = LocalizationManager.Localize("updateText");
         if (update.Length == 0) return;
         _updateText.Text = update;
-        if (!MotionSettings.ReducedMotion) _updateText.Transform.DoScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        _updateText.GameObject.AddComponent(new MenuPulse());
     }
 
     private static void ShowCount(Label label, int count)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Engine;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Mathematics;
@@ -12,8 +13,8 @@ namespace BusTrain.Services;
 /// A simulated advertisement on screen: a full-screen canvas above everything with a house advertisement,
 /// a countdown and a close button. The game stands still (time scale 0) and is silent while it is shown; it
 /// counts down in real seconds and survives scene changes. A rewarded one pays when its countdown ends and can
-/// be closed at any time; an interstitial offers its close button once its countdown ends. Enter, Backspace
-/// and the gamepad's East button close it like the button. It is an input layer: nothing beneath it sees the
+/// be closed at any time; an interstitial offers its close button once its countdown ends. The confirm and back
+/// actions (Enter, Escape or Backspace; the gamepad's south or east button by default) close it like the button. It is an input layer: nothing beneath it sees the
 /// keys, gamepad or pointers of a frame it is on screen for, the frame it closes in included.
 /// </summary>
 public sealed class AdOverlay : Component
@@ -108,11 +109,11 @@ public sealed class AdOverlay : Component
         Refresh();
     }
 
-    // Keys and gamepad close the advertisement too; Escape stays with the game's own windows.
+    // Confirm presses the close button, the only one there; back closes as it closes any window.
     private bool ClosePressed()
     {
         var input = World.Input.For(GameObject);
-        return input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Backspace) || input.WasButtonPressed(GamepadButton.East);
+        return GameActions.Pressed(input, GameActions.Confirm) || GameActions.Pressed(input, GameActions.Back);
     }
 
     // The train drives across the picture, again and again.
