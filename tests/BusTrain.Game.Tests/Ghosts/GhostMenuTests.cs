@@ -1,3 +1,4 @@
+using BusTrain.Controls;
 using BusTrain.Engine.Input;
 using BusTrain.Game.Tests.Menu;
 using BusTrain.Game.Tests.Support;
@@ -29,7 +30,44 @@ public class GhostMenuTests
     [Fact]
     public void ABestRideIsWatchedAloneAndEscapeReturnsToTheMenu()
     {
-        using var rig = new MenuRig();
+        using var rig = Watching();
+        var tickets = rig.Director.GlobalData.ticketsCount;
+        var watch = rig.World.Find(WatchMode.ObjectName)!.GetComponent<WatchMode>()!;
+        var start = watch.Ghost.Head.Position;
+        rig.World.RunSeconds(3);
+        Assert.NotEqual(start, watch.Ghost.Head.Position);
+        Assert.Null(InnerDirector.Instance);
+        Assert.Null(rig.World.Find("InnerCanvas"));
+
+        rig.Tap(Key.Escape);
+        rig.Game.RunUntil(() => rig.Director.MainMenuCanvas is not null);
+        Assert.Equal(tickets, rig.Director.GlobalData.ticketsCount);
+        Assert.Empty(rig.Game.Errors);
+    }
+
+    [Fact]
+    public void WatchingIsLeftWithTheReboundPauseOrBackKeysOnly()
+    {
+        using var rig = Watching();
+        var map = GameActions.Ready(rig.World.Input).Map;
+        map.Replace(GameActions.Pause, InputBinding.Of(Key.P));
+        map.Set(GameActions.Back, [InputBinding.Of(Key.L)]);
+        foreach (var key in new[] { Key.Escape, Key.Backspace })
+        {
+            rig.Tap(key);
+            rig.World.RunFrames(30);
+        }
+        rig.Press(GamepadButton.East);
+        rig.World.RunFrames(30);
+        Assert.NotNull(rig.World.Find(WatchMode.ObjectName));
+        rig.Tap(Key.L);
+        rig.Game.RunUntil(() => rig.Director.MainMenuCanvas is not null);
+    }
+
+    /// <summary>The menu with a stored best ride, watched from the statistics window.</summary>
+    private static MenuRig Watching()
+    {
+        var rig = new MenuRig();
         var data = rig.Game.Test.Data;
         var ride = RideFileTests.Ride(60, map: 0, difficulty: 1, bus: 0);
         data.WriteBytes(ride.Key.RidePath, RideFile.Encode(ride));
@@ -47,17 +85,7 @@ public class GhostMenuTests
         Assert.False(rig.IsShown("BestRideWatch1"), "a best without its ride file offers nothing to watch");
         rig.Click("BestRideWatch0");
         rig.Game.RunUntil(() => rig.World.Find(WatchMode.ObjectName) is not null);
-
-        var watch = rig.World.Find(WatchMode.ObjectName)!.GetComponent<WatchMode>()!;
-        var start = watch.Ghost.Head.Position;
-        rig.World.RunSeconds(3);
-        Assert.NotEqual(start, watch.Ghost.Head.Position);
-        Assert.Null(InnerDirector.Instance);
-        Assert.Null(rig.World.Find("InnerCanvas"));
-
-        rig.Tap(Key.Escape);
-        rig.Game.RunUntil(() => rig.Director.MainMenuCanvas is not null);
         Assert.Equal(tickets, rig.Director.GlobalData.ticketsCount);
-        Assert.Empty(rig.Game.Errors);
+        return rig;
     }
 }

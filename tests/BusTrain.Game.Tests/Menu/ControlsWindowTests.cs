@@ -129,4 +129,40 @@ public class ControlsWindowTests
         }
         MotionSettings.ReducedMotion = false;
     }
+    [Fact]
+    public void Switching_reduced_motion_in_the_menu_stops_the_update_notes_pulse_at_once_and_switching_back_restarts_it()
+    {
+        using var rig = new MenuRig().Ready();
+        var note = rig.Object("UpdateText").Transform;
+        float LargestScale(double seconds)
+        {
+            var largest = 0f;
+            for (var frame = 0; frame < seconds * 60; frame++)
+            {
+                rig.World.RunFrames(1);
+                largest = MathF.Max(largest, note.LocalScale.X);
+            }
+            return largest;
+        }
+        void SwitchMotion()
+        {
+            rig.Click("ChooseControlTypeButton");
+            rig.Click("BindingsButton");
+            rig.Click("MotionButton");
+            rig.Tap(Key.Escape);
+        }
+        try
+        {
+            Assert.True(LargestScale(0.5) > 1.05f);
+            SwitchMotion();
+            Assert.True(MotionSettings.ReducedMotion);
+            Assert.Equal(1f, LargestScale(1.2));
+            SwitchMotion();
+            Assert.True(LargestScale(0.5) > 1.05f);
+        }
+        finally
+        {
+            MotionSettings.ReducedMotion = false;
+        }
+    }
 }

@@ -141,6 +141,29 @@ public class SimulatedAdNetworkTests : ServicesTest
     }
 
     [Fact]
+    public void Rebinding_confirm_and_back_moves_the_keys_that_close_an_advertisement()
+    {
+        StartAds();
+        var map = BusTrain.Controls.GameActions.Ready(World.World.Input).Map;
+        map.Set(BusTrain.Controls.GameActions.Confirm, [InputBinding.Of(Key.K)]);
+        map.Set(BusTrain.Controls.GameActions.Back, [InputBinding.Of(Key.L)]);
+        foreach (var closer in new[] { Key.L, Key.K })
+        {
+            AdsController.TryRewardedAdShow(AdsController.PlacementCheat);
+            World.World.RunFrames(2);
+            PressKey(Key.Enter);
+            PressKey(Key.Backspace);
+            _input.SetButton(GamepadButton.East, true);
+            World.World.RunFrames(1);
+            _input.SetButton(GamepadButton.East, false);
+            Assert.NotNull(Overlay);
+            PressKey(closer);
+            Assert.Null(Overlay);
+            World.World.RunSeconds(1);
+        }
+    }
+
+    [Fact]
     public void An_advertisement_stays_on_screen_across_a_scene_change_and_leaves_the_new_scene_running()
     {
         StartAds();
