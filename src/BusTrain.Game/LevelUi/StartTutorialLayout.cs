@@ -48,8 +48,9 @@ public static class StartTutorialLayout
         var steer = Step(world, root, "StepSteer");
         var joystick = Spot(world, steer, "JoystickSpot", BottomLeft, new Vector2(198f, -198f), new Vector2(300f), 150f);
         var buttons = Spot(world, steer, "SteerButtonsSpot", BottomLeft, new Vector2(260f, -148f), new Vector2(424f, 200f), 44f);
-        InputGlyph.Create(world, steer.Transform, GameActions.SteerLeft, BottomLeft, new Vector2(150f, -440f), 64f);
-        InputGlyph.Create(world, steer.Transform, GameActions.SteerRight, BottomLeft, new Vector2(350f, -440f), 64f);
+        // Far enough apart that the gamepad's wider pills ("D-pad Left") keep a gap between them.
+        InputGlyph.Create(world, steer.Transform, GameActions.SteerLeft, BottomLeft, new Vector2(140f, -440f), 64f);
+        InputGlyph.Create(world, steer.Transform, GameActions.SteerRight, BottomLeft, new Vector2(380f, -440f), 64f);
         var stops = Step(world, root, "StepStops");
         Spot(world, stops, "PassengersSpot", TopLeft, new Vector2(268f, 120f), new Vector2(440f, 144f), 72f);
         Badge(world, stops, new Vector2(0f, -300f), UiIcons.Passenger);

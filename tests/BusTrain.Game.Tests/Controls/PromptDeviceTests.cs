@@ -2,6 +2,7 @@ using BusTrain.Controls;
 using BusTrain.Engine;
 using BusTrain.Engine.Input;
 using BusTrain.Engine.Scenes;
+using BusTrain.Engine.Ui;
 using BusTrain.Game.Tests.LevelUi;
 using BusTrain.Game.Tests.Menu;
 using BusTrain.Game.Tests.Support;
@@ -27,6 +28,17 @@ public sealed class PromptDeviceTests
         }
     }
 
+    /// <summary>No two prompts overlap, with the gamepad's wider pills too.</summary>
+    private static void AssertApart(IReadOnlyList<InputGlyph> glyphs)
+    {
+        var rects = glyphs.Select(g => (g.Action, Rect: g.GetComponent<RectTransform>()!.CanvasRect)).ToList();
+        foreach (var a in rects)
+        foreach (var b in rects)
+            if (a.Action != b.Action)
+                Assert.False(a.Rect.X < b.Rect.Right && b.Rect.X < a.Rect.Right && a.Rect.Y < b.Rect.Bottom && b.Rect.Y < a.Rect.Bottom,
+                    $"{a.Action} at {a.Rect} overlaps {b.Action} at {b.Rect}");
+    }
+
     /// <summary>The prompts shown under <paramref name="root"/> follow a gamepad press and then a key press, each in its own frame.</summary>
     private static void AssertFollowTheDevice(World world, ScriptedInput input, GameObject root, params string[] actions)
     {
@@ -39,6 +51,7 @@ public sealed class PromptDeviceTests
         input.SetButton(GamepadButton.West, true);
         world.RunFrames(1);
         AssertShow(Shown(), map, InputDevice.Gamepad);
+        AssertApart(Shown());
         input.SetButton(GamepadButton.West, false);
         input.Tap(Key.Z);
         world.RunFrames(1);
