@@ -28,6 +28,7 @@ public sealed partial class InnerCanvas : Component, IController
 
     internal AudioButton? _cheatsButton;
     internal Label _gameOverTimer = null!;
+    internal GameObject _gameOverTimerBadge = null!;
     internal Label _passengersCount = null!;
     internal CountPop _countPop = null!;
     internal RectTransform _jumpLine = null!;
@@ -76,6 +77,9 @@ public sealed partial class InnerCanvas : Component, IController
 
     /// <summary>The countdown as shown: the remaining seconds followed by "s", or empty.</summary>
     public string GameOverTimerText => _gameOverTimer.Text;
+
+    /// <summary>Whether the countdown's stopwatch badge shows.</summary>
+    public bool GameOverTimerBadgeShown => _gameOverTimerBadge.ActiveSelf;
 
     public bool GameOverWindowIsOpen => _gameOverWindow.ActiveSelf;
 
@@ -146,14 +150,18 @@ public sealed partial class InnerCanvas : Component, IController
     public void SetGameOverTimer(float time)
     {
         if (time == _shownTimer) return;
+        // The countdown pulses on every whole second, its first included.
+        if (MathF.Floor(time) != MathF.Floor(_shownTimer)) RewardEffect.Pop(World, _gameOverTimer.Transform);
         _shownTimer = time;
         _gameOverTimer.Text = time.ToString(CultureInfo.CurrentCulture) + "s";
+        _gameOverTimerBadge.SetActive(true);
     }
 
     public void ResetGameOverTimer()
     {
         _shownTimer = float.NaN;
         _gameOverTimer.Text = "";
+        _gameOverTimerBadge.SetActive(false);
     }
 
     /// <summary>Opens the exit window (<paramref name="nativePause"/>) or toggles it; the level stands still while it is open.</summary>

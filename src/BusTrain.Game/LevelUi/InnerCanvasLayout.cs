@@ -46,6 +46,7 @@ public static class InnerCanvasLayout
         RivalTracker.Build(world, root);
         ui._countPop = CountPop.Build(world, root);
         ui._gameOverTimer = Text(world, "GameOverTimer", root, TopCentre, new Vector2(0f, 140f), new Vector2(620f, 170f), 130f, Alarm, Ink);
+        CountdownBadge(world, ui);
         ui._cheatsButton = Button(world, "CheatsButton", root, TopLeft, new Vector2(Margin + 110f, Margin + 200f), new Vector2(220f, 80f), Orange, out var cheats);
         cheats.Text = "Cheats";
 
@@ -75,6 +76,17 @@ public static class InnerCanvasLayout
         Icon(world, "PassengersIcon", badge.Transform, Centre, Vector2.Zero, 84f, UiIcons.Passenger);
         ui._passengersTitle = Text(world, "PassengersTitle", pill.Transform, new Vector2(0f, 0.5f), new Vector2(290f, -38f), new Vector2(280f, 40f), 30f, Faint);
         ui._passengersCount = Text(world, "PassengersCount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(290f, 16f), new Vector2(280f, 84f), 72f, Color.White, Ink);
+    }
+
+    // A stopwatch left of the seconds, so the countdown reads by its shape and not only by its red.
+    private static void CountdownBadge(World world, InnerCanvas ui)
+    {
+        var badge = Panel(world, "GameOverTimerBadge", ui._gameOverTimer.Transform, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(116f), Ink, 58f);
+        var ring = Stretched(world, "GameOverTimerBadgeRing", badge.Transform, 8f);
+        ring.GameObject.AddComponent(new Image { Color = Alarm, CornerRadius = 50f, RaycastTarget = false });
+        Icon(world, "GameOverTimerIcon", ring.Transform, Centre, Vector2.Zero, 84f, UiIcons.Stopwatch);
+        badge.GameObject.SetActive(false);
+        ui._gameOverTimerBadge = badge.GameObject;
     }
 
     // Over the jump button, where the thumb that jumps rests and the eye looks for the charge.

@@ -30,6 +30,7 @@ public static class UiIcons
     public const string Pause = "ui.pause";
     public const string BuyFace = "ui.buyFace";
     public const string Cover = "ui.cover";
+    public const string Stopwatch = "ui.stopwatch";
 
     /// <summary>How many directions <see cref="Pointer"/> tells apart.</summary>
     public const int PointerDirections = 16;
@@ -89,6 +90,7 @@ public static class UiIcons
             Line(sprites, PointerKeys[i], (x, y) =>
                 Chevron(0.5f + (x - 0.5f) * cos - (y - 0.5f) * sin, 0.5f + (x - 0.5f) * sin + (y - 0.5f) * cos));
         }
+        Line(sprites, Stopwatch, StopwatchShape);
         Line(sprites, Pause, (x, y) => MathF.Min(RoundedBox(x - 0.35f, y - 0.5f, 0.09f, 0.3f, 0.05f), RoundedBox(x - 0.65f, y - 0.5f, 0.09f, 0.3f, 0.05f)));
     }
 
@@ -204,6 +206,14 @@ public static class UiIcons
         var buttonA = Vector2.Distance(new(x, y), new(0.68f, 0.5f)) - 0.045f;
         var buttonB = Vector2.Distance(new(x, y), new(0.76f, 0.6f)) - 0.045f;
         return MathF.Max(pad, -MathF.Min(cross, MathF.Min(buttonA, buttonB)));
+    }
+
+    private static float StopwatchShape(float x, float y)
+    {
+        var ring = MathF.Abs(Vector2.Distance(new(x, y), new(0.5f, 0.56f)) - 0.3f) - 0.055f;
+        var button = RoundedBox(x - 0.5f, y - 0.15f, 0.09f, 0.05f, 0.02f);
+        var hand = Segment(x, y, 0.5f, 0.56f, 0.62f, 0.38f) - 0.05f;
+        return MathF.Min(MathF.Min(ring, button), hand);
     }
 
     private static float PowerShape(float x, float y)

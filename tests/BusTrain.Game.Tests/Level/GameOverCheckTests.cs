@@ -15,10 +15,12 @@ public class GameOverCheckTests
         Assert.False(level.Director.IsGameOver);
         Assert.Equal(BareDirector.MaxGameOverTimer, level.Director.GameOverTimer);
         Assert.Equal("", level.Canvas.GameOverTimerText);
+        Assert.False(level.Canvas.GameOverTimerBadgeShown);
 
         level.Drive(0f, 2);
         Assert.True(level.Director.IsGameOver);
         Assert.NotEqual("", level.Canvas.GameOverTimerText);
+        Assert.True(level.Canvas.GameOverTimerBadgeShown);
     }
 
     // Enter 1.5 m/s, exit 3 m/s: (speeds fed in turn, countdown running afterwards).
@@ -40,6 +42,7 @@ public class GameOverCheckTests
         if (!counting) Assert.Equal(BareDirector.MaxGameOverTimer, level.Director.GameOverTimer);
         else Assert.True(level.Director.GameOverTimer < BareDirector.MaxGameOverTimer && level.Director.GameOverTimer >= expected - 1e-4f);
         Assert.Equal(counting, level.Canvas.GameOverTimerText != "");
+        Assert.Equal(counting, level.Canvas.GameOverTimerBadgeShown);
     }
 
     [Theory]

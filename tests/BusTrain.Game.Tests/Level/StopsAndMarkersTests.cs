@@ -18,6 +18,10 @@ public class StopsAndMarkersTests
         level.World.RunFrames(3);
     }
 
+    /// <summary>Whether the stop's passenger badge, the cue that tells a stop with waiting passengers from an empty one, shows.</summary>
+    private static bool BadgeShown(BusStopMarker stop) =>
+        stop.Transform.Find("BusStop/Waiting/PassengerBadge")!.GameObject.ActiveInHierarchy;
+
     [Fact]
     public void AStopShowsAFigurePerFourPassengersAndGivesThemAllToTheBus()
     {
@@ -26,6 +30,7 @@ public class StopsAndMarkersTests
         Assert.True(stops.Count >= 12);
         Assert.All(stops, s => Assert.Equal(s.CharsCount / BusStopMarker.PassengersPerFigure, s.Characters.Count));
         Assert.All(stops, s => Assert.InRange(s.CharsCount, 4, 12));
+        Assert.All(stops, s => Assert.Equal(s.IsActive, BadgeShown(s)));
 
         var stop = stops[0];
         var offered = stop.CharsCount;
@@ -36,6 +41,7 @@ public class StopsAndMarkersTests
         Assert.Equal(offered, counter.PassengersInSession);
         Assert.False(stop.IsActive);
         Assert.Empty(stop.Characters);
+        Assert.False(BadgeShown(stop));
         Assert.All(figures, f => Assert.Contains(CharactersController.Flying, r => r.transform == f));
         // Parked far away, the bus waits out the stop's countdown.
         level.Host.GodMode = true;
@@ -44,6 +50,7 @@ public class StopsAndMarkersTests
         level.Snake.HeadRigidbody.IsKinematic = true;
         level.World.RunSeconds(33);
         Assert.True(stop.IsActive);
+        Assert.True(BadgeShown(stop));
         Assert.Equal(stop.CharsCount / BusStopMarker.PassengersPerFigure, stop.Characters.Count);
     }
 

@@ -11,8 +11,10 @@ namespace BusTrain.Content.Dressing;
 /// <summary>
 /// The bus stop: a shelter with glass back, roof, bench and a round sign on a pole, open towards +Z where
 /// the road runs. Children "Spot0" to "Spot5" mark where waiting figures stand (in front of the shelter,
-/// facing the road); "Sign" turns gently. The stop's trigger volume is the level's: <see cref="TriggerCenter"/>
-/// and <see cref="TriggerSize"/> cover the kerb lane in front of the shelter.
+/// facing the road); "Waiting" holds what shows while passengers wait: the gently turning "Sign" and, over the
+/// roof, a bobbing passenger badge big enough to spot from the follow camera. The stop's trigger volume is
+/// the level's: <see cref="TriggerCenter"/> and <see cref="TriggerSize"/> cover the kerb lane in front of the
+/// shelter.
 /// </summary>
 public static class BusStopModels
 {
@@ -25,8 +27,12 @@ public static class BusStopModels
     public static ModelTemplate Shelter(MapTheme theme) => new("BusStop", root =>
     {
         SceneKit.MeshChild(root, "Shelter", ShelterMesh(theme), Vector3.Zero);
-        var sign = SceneKit.MeshChild(root, "Sign", SignMesh, new Vector3(2.4f, 2.9f, 0.9f));
+        var waiting = SceneKit.Child(root, "Waiting", Vector3.Zero);
+        var sign = SceneKit.MeshChild(waiting, "Sign", SignMesh, new Vector3(2.4f, 2.9f, 0.9f));
         sign.AddComponent(new Spinner { DegreesPerSecond = 35f });
+        var badge = SceneKit.MeshChild(waiting, "PassengerBadge", PassengerBadgeMesh, new Vector3(0f, 4.4f, 0.3f), castShadows: false);
+        badge.Transform.LocalScale = new Vector3(1.5f);
+        badge.AddComponent(new Spinner { DegreesPerSecond = 45f, BobHeight = 0.3f, BobRate = 0.7f });
         for (var i = 0; i < SpotCount; i++)
         {
             var spot = SceneKit.Child(root, "Spot" + i, new Vector3(-2f + (i % 3) * 1.5f, 0.12f, 0.9f + (i / 3) * 0.9f + (i % 2) * 0.2f));
@@ -53,6 +59,17 @@ public static class BusStopModels
         b.Box(new Vector3(2.3f, 1.4f, 0.2f), new Vector3(0.08f, 1.3f, 0.9f), Palette.White);
         b.Box(new Vector3(2.36f, 1.4f, 0.2f), new Vector3(0.04f, 1.1f, 0.7f), Palette.Yellow);
         b.Cylinder(new Vector3(2.4f, 0.12f, 0.9f), Vector3.UnitY, 2.5f, 0.06f, 6, Palette.Steel);
+        return b;
+    });
+
+    /// <summary>A standing passenger figure (head over shoulders) on a ringed plate: the same figure as the
+    /// passenger count's icon, readable by its outline from any side and from above.</summary>
+    private static Mesh PassengerBadgeMesh => MeshCache.Get("stop.passengerBadge", b =>
+    {
+        b.Cylinder(new Vector3(0f, -0.2f, 0f), Vector3.UnitY, 0.2f, 1.15f, 16, Palette.Black);
+        b.Cylinder(new Vector3(0f, -0.1f, 0f), Vector3.UnitY, 0.14f, 0.95f, 16, Palette.White);
+        b.Frustum(new Vector3(0f, 0.04f, 0f), Vector3.UnitY, 0.85f, 0.62f, 0.42f, 12, Palette.Blue, Palette.Shade(Palette.Blue, 1.2f));
+        b.Ball(new Vector3(0f, 1.35f, 0f), new Vector3(0.42f), Palette.White);
         return b;
     });
 

@@ -9,8 +9,8 @@ using BusTrain.Engine.Scenes;
 namespace BusTrain.Content.Dressing;
 
 /// <summary>
-/// The delivery marker's look: a glowing ring on the ground, a translucent beacon column, a flag pole and
-/// a bobbing arrow. The child "Title" is where the level hangs its title label; "Ring" and "Arrow" turn.
+/// The delivery marker's look: a glowing ring on the ground, a translucent beacon column, a pole with a
+/// chequered finish flag (a pattern that reads without its colours) and a bobbing arrow. The child "Title" is where the level hangs its title label; "Ring" and "Arrow" turn.
 /// The trigger volume is the level's: <see cref="TriggerSize"/>, centred <see cref="TriggerCenter"/>.
 /// </summary>
 public static class DeliveryMarkerModels
@@ -56,7 +56,14 @@ public static class DeliveryMarkerModels
         b.Cylinder(Vector3.Zero, Vector3.UnitY, 0.2f, 0.35f, 8, Palette.Steel);
         b.Cylinder(Vector3.Zero, Vector3.UnitY, 5f, 0.08f, 6, Palette.White);
         b.Ball(new Vector3(0f, 5.05f, 0f), new Vector3(0.15f), Palette.Yellow);
-        b.Prism(new Vector3(0f, 4.4f, -0.7f), 0.04f, [new Vector2(0.5f, 0.7f), new Vector2(-0.5f, 0.7f), new Vector2(0f, -0.8f)], theme.Accent);
+        // Four by three squares, 0.45 m each, hung from the top of the pole on both faces.
+        const float square = 0.45f;
+        for (var row = 0; row < 3; row++)
+        for (var column = 0; column < 4; column++)
+        {
+            var color = (row + column) % 2 == 0 ? Palette.Black : Palette.White;
+            b.Box(new Vector3(0f, 4.85f - (row + 0.5f) * square, -0.08f - (column + 0.5f) * square), new Vector3(0.05f, square, square), color);
+        }
         return b;
     });
 

@@ -208,8 +208,8 @@ public static class LevelSceneBuilder
             var obj = world.CreateObject("BusStopMarker" + i, root.Transform);
             obj.Transform.SetPositionAndRotation(LevelFile.Point(s.position), Yaw(s.rotation));
             var shelter = BusStopModels.Shelter(theme).Instantiate(world, obj.Transform);
-            // The sign shows while the stop has passengers waiting.
-            var sign = shelter.Transform.Find("Sign")?.GameObject ?? shelter;
+            // The sign and the passenger badge show while the stop has passengers waiting.
+            var sign = shelter.Transform.Find("Waiting")?.GameObject ?? shelter;
             var waiting = world.CreateObject("Characters", obj.Transform);
             waiting.Transform.LocalPosition = new Vector3(0f, 0.12f, 1.3f);
             // The trigger reaches over the near lanes, so driving past the stop picks its passengers up.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BusTrain.Content.Buses;
+using BusTrain.Content.Effects;
 using BusTrain.Engine;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Physics;
@@ -8,7 +10,8 @@ using BusTrain.Level;
 
 namespace BusTrain.Content.Levels;
 
-/// <summary>Builds the rival's train: its object facing +z, the head with its rigid body, the first body part and the name label.</summary>
+/// <summary>Builds the rival's train: its object facing +z, the head with its rigid body, the first body part, the crown
+/// and the name label over the head, and the chequered strip each body part carries on its roof.</summary>
 public static class RivalBuilder
 {
     public static SnakeMasterAI Build(World world, LevelFile level)
@@ -29,8 +32,13 @@ public static class RivalBuilder
         var first = partTemplate.Instantiate(world, train.Transform);
         first.Transform.LocalPosition = new Vector3(0f, 0f, -8f);
 
+        var crown = world.CreateObject(RivalMarks.CrownName, head.Transform);
+        crown.Transform.LocalPosition = new Vector3(0f, RivalMarks.CrownHeight, 0f);
+        crown.AddComponent(new MeshRenderer { Mesh = RivalMarks.Crown, CastShadows = false });
+        crown.AddComponent(new Spinner { DegreesPerSecond = 60f, BobHeight = 0.25f, BobRate = 0.9f });
+
         var title = world.CreateObject("Name", head.Transform);
-        title.Transform.LocalPosition = new Vector3(0f, 5.5f, 0f);
+        title.Transform.LocalPosition = new Vector3(0f, RivalMarks.CrownHeight + 2.4f, 0f);
         title.AddComponent(new SnakeAIName { _title = title.AddComponent(new TextLabel3D { Size = 2.4f, Color = new Color(1f, 0.85f, 0.3f), OutlineColor = new Color(0.1f, 0.05f, 0.05f, 0.9f) }) });
 
         var rival = level.rival;
@@ -41,6 +49,7 @@ public static class RivalBuilder
             _maxRotationSpeed = rival.maxRotationSpeed,
             _maxMagnitude = rival.maxMagnitude,
             _passengersDivaderForSpeedIncrease = rival.passengersDivaderForSpeedIncrease,
+            _roofMark = SceneKit.MeshTemplate(RivalMarks.RoofName, RivalMarks.RoofChequer, castShadows: false),
         });
         snake._snakeParts.Add(head.GetComponent<SnakePart>()!);
         snake._snakeParts.Add(first.GetComponent<SnakePart>()!);

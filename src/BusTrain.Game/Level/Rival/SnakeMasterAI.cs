@@ -2,6 +2,7 @@ using System.Numerics;
 using BusTrain.Audio;
 using BusTrain.Config;
 using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Scenes;
 
 namespace BusTrain.Level;
@@ -37,6 +38,10 @@ public sealed class SnakeMasterAI : BaseTrain
     private int _addPartsMinCount;
     private int _addPartsMaxCount;
     private bool _destroyed;
+    private float _roofHeight = float.NaN;
+
+    /// <summary>Laid on the roof of every body part, so the rival's train reads as the rival's along its length.</summary>
+    public ModelTemplate? _roofMark;
 
     public static SnakeMasterAI? Instance { get; private set; }
 
@@ -139,7 +144,28 @@ public sealed class SnakeMasterAI : BaseTrain
         var model = base.FitBody(part, prefabs);
         model.GameObject.Layer = BodyLayer;
         model.GameObject.Tag = LevelTags.BusPartAI;
+        if (_roofMark is not null) AddRoofMark(model.GameObject);
         return model;
+    }
+
+    private void AddRoofMark(GameObject model)
+    {
+        // Every body part is the same model: its roof is measured once.
+        if (float.IsNaN(_roofHeight)) _roofHeight = RoofHeight(model);
+        _roofMark!.Instantiate(World, model.Transform).Transform.LocalPosition = new Vector3(0f, _roofHeight, 0f);
+    }
+
+    /// <summary>The highest point of a model's shown meshes, in the model's own frame.</summary>
+    private static float RoofHeight(GameObject model)
+    {
+        var top = 0f;
+        foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.Mesh is not { } mesh) continue;
+            var highest = renderer.Transform.TransformPoint(new Vector3(0f, mesh.Bounds.Max.Y, 0f));
+            top = MathF.Max(top, model.Transform.InverseTransformPoint(highest).Y);
+        }
+        return top;
     }
 
     public void Disable()
