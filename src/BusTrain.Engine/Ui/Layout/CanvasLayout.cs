@@ -13,10 +13,10 @@ internal sealed class CanvasLayout
 {
     private int _stamp;
 
-    public void Run(Canvas canvas, Vector2 screenSize, float dpiScale)
+    public void Run(Canvas canvas, Vector2 screenSize, float dpiScale, float userScale)
     {
         _stamp++;
-        var scale = canvas.ComputeScaleFactor(screenSize, dpiScale);
+        var scale = canvas.ComputeScaleFactor(screenSize, dpiScale, userScale);
         canvas.ScaleFactor = scale;
         var elements = canvas.Elements;
         elements.Clear();
