@@ -31,7 +31,22 @@ internal sealed class CanvasLayout
         }
 
         InheritFromAbove(root);
-        for (var i = 0; i < elements.Count; i++) Compose(elements[i], scale);
+        for (var i = 0; i < elements.Count; i++) Compose(elements[i], scale, root.LocalRect.Size);
+    }
+
+    /// <summary>Shrinks an element's content about its pivot to fit the canvas, then moves it onto the canvas.</summary>
+    private static void FitOnCanvas(RectTransform element, Vector2 canvasSize)
+    {
+        var rect = element.LocalRect;
+        var size = element.ContentScale * rect.Size;
+        var shrink = Math.Min(1f, Math.Min(size.X > 0f ? canvasSize.X / size.X : 1f, size.Y > 0f ? canvasSize.Y / size.Y : 1f));
+        var pivot = element.ContentOffset + element.ContentScale * (rect.Min + rect.Size * element.Pivot);
+        var offset = pivot + (element.ContentOffset - pivot) * shrink;
+        element.ContentScale *= shrink;
+        var min = offset + element.ContentScale * rect.Min;
+        var max = offset + element.ContentScale * rect.Max;
+        offset -= Vector2.Max(Vector2.Zero, max - canvasSize) + Vector2.Min(Vector2.Zero, min);
+        element.ContentOffset = offset;
     }
 
     /// <summary>Places a child along an axis within its parent's rectangle; used by layout groups.</summary>
@@ -123,7 +138,7 @@ internal sealed class CanvasLayout
         root.ShowsDisabledLook = false;
     }
 
-    private static void Compose(RectTransform element, float canvasScale)
+    private static void Compose(RectTransform element, float canvasScale, Vector2 canvasSize)
     {
         var rect = element.LocalRect;
         if (element.LayoutParent is { } parent)
@@ -144,6 +159,7 @@ internal sealed class CanvasLayout
             element.ContentOffset = Vector2.Zero;
             element.ContentScale = Vector2.One;
         }
+        if (element.FitsCanvas) FitOnCanvas(element, canvasSize);
 
         element.CanvasRectCache = UiRect.FromCorners(
             element.ContentOffset + element.ContentScale * rect.Min,

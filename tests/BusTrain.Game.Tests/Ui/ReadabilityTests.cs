@@ -1,0 +1,48 @@
+using System.Numerics;
+using BusTrain.Game.Tests.Menu;
+using BusTrain.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace BusTrain.Game.Tests.Ui;
+
+[Collection(StaticsCollection.Name)]
+public class ReadabilityTests(ITestOutputHelper output)
+{
+    /// <summary>The menu buttons that open a window, each with the button that closes it again.</summary>
+    private static readonly (string Open, string Close)[] MenuWindows =
+    [
+        ("SettingsButton", "SettingsWindowClose"), ("ChooseControlTypeButton", "ChooseControlTypeWindowClose"),
+        ("DailyTasksButton", "DailyTasksWindowClose"), ("StatisticsButton", "StatisticsWindowClose"), ("ExitButton", "ExitCancel"),
+    ];
+
+    [Theory]
+    [InlineData("English", 1280, 800, 100)]
+    [InlineData("Russian", 1280, 800, 100)]
+    [InlineData("Russian", 1280, 800, 150)]
+    [InlineData("English", 1280, 720, 150)]
+    [InlineData("Russian", 1920, 1080, 150)]
+    [InlineData("Russian", 1280, 720, 90)]
+    public void Menu_windows_show_no_text_under_12_px_and_every_text_fits_its_box(string language, int width, int height, int scale)
+    {
+        using var rig = new MenuRig(deviceLanguage: language);
+        rig.Input.ScreenSize = new Vector2(width, height);
+        rig.Director.SetUiScale(scale);
+        rig.Ready();
+        var problems = new List<string>();
+        problems.AddRange(LayoutAudit.Problems(rig.World, MinPixels(width, height, scale)).Select(p => "menu: " + p));
+        foreach (var (open, close) in MenuWindows)
+        {
+            rig.Click(open);
+            rig.World.RunFrames(30);
+            output.WriteLine($"{open}: {LayoutAudit.CountLabels(rig.World)} labels, screen {rig.World.Ui.ScreenSize}");
+            problems.AddRange(LayoutAudit.Problems(rig.World, MinPixels(width, height, scale)).Select(p => open + ": " + p));
+            rig.Click(close);
+            rig.World.RunFrames(30);
+        }
+        foreach (var p in problems) output.WriteLine(p);
+        Assert.Empty(problems);
+    }
+
+    /// <summary>Text is held to 12 px at the handheld's screen at full scale; elsewhere only to fitting its box.</summary>
+    private static float MinPixels(int width, int height, int scale) => (width, height, scale) == (1280, 800, 100) ? 12f : 0f;
+}
