@@ -26,7 +26,6 @@ public sealed class Canvas : UiBehaviour
     private int _sortOrder;
     private CanvasScaleMode _scaleMode;
     private float _pixelScale = 1f;
-    private Vector2 _minimumSize;
 
     internal readonly List<RectTransform> Elements = new();
 
@@ -60,12 +59,6 @@ public sealed class Canvas : UiBehaviour
     /// <summary>Pixels per canvas unit before the DPI scale, for <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float PixelScale { get => _pixelScale; set => SetAndInvalidate(ref _pixelScale, Math.Max(value, 1e-3f)); }
 
-    /// <summary>
-    /// The canvas units its fixed layout needs (zero: none). A user scale above 1 is lowered, not below 1, until
-    /// the canvas still has this much room on the screen.
-    /// </summary>
-    public Vector2 MinimumSize { get => _minimumSize; set => SetAndInvalidate(ref _minimumSize, Vector2.Max(value, Vector2.Zero)); }
-
     /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
@@ -79,17 +72,6 @@ public sealed class Canvas : UiBehaviour
         MatchWidthOrHeight = other.MatchWidthOrHeight;
         ScaleMode = other.ScaleMode;
         PixelScale = other.PixelScale;
-        MinimumSize = other.MinimumSize;
-    }
-
-    /// <summary>Screen pixels per canvas unit for a screen of this size and the player's UI scale.</summary>
-    public float ComputeScaleFactor(Vector2 screenSize, float dpiScale, float userScale)
-    {
-        var scale = ComputeScaleFactor(screenSize, dpiScale);
-        if (userScale <= 1f || _minimumSize == Vector2.Zero) return scale * userScale;
-        var room = Math.Min(_minimumSize.X > 0f ? screenSize.X / (scale * _minimumSize.X) : float.MaxValue,
-            _minimumSize.Y > 0f ? screenSize.Y / (scale * _minimumSize.Y) : float.MaxValue);
-        return scale * Math.Min(userScale, Math.Max(1f, room));
     }
 
     /// <summary>Screen pixels per canvas unit for a screen of this size, before the player's UI scale.</summary>

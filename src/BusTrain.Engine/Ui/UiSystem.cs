@@ -52,7 +52,7 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The player's UI scale, multiplying every canvas's own scale (1 by default; see <see cref="Canvas.MinimumSize"/>).</summary>
+    /// <summary>The player's UI scale, multiplying every canvas's own scale (1 by default; see <see cref="RectTransform.FitsCanvas"/>).</summary>
     public float UserScale
     {
         get => _userScale;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Game.Tests.LevelUi;
 using BusTrain.Game.Tests.Menu;
 using BusTrain.Game.Tests.Support;
 using Xunit.Abstractions;
@@ -38,6 +39,42 @@ public class ReadabilityTests(ITestOutputHelper output)
             problems.AddRange(LayoutAudit.Problems(rig.World, MinPixels(width, height, scale)).Select(p => open + ": " + p));
             rig.Click(close);
             rig.World.RunFrames(30);
+        }
+        foreach (var p in problems) output.WriteLine(p);
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData("English", 1280, 800, 100)]
+    [InlineData("Russian", 1280, 800, 100)]
+    [InlineData("Russian", 1280, 800, 150)]
+    [InlineData("English", 1280, 720, 150)]
+    [InlineData("Russian", 1920, 1080, 150)]
+    [InlineData("Russian", 1280, 720, 90)]
+    public void The_level_hud_its_windows_the_tutorial_and_the_photo_mode_fit_and_read(string language, int width, int height, int scale)
+    {
+        var problems = new List<string>();
+        var screen = new Vector2(width, height);
+        var minPixels = MinPixels(width, height, scale);
+        using (var rig = new CanvasRig(tutorialShown: false, screenSize: screen, deviceLanguage: language, uiScale: scale / 100f))
+        {
+            rig.World.RunFrames(2);
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "tutorial: " + p));
+        }
+        using (var rig = new CanvasRig(screenSize: screen, deviceLanguage: language, uiScale: scale / 100f))
+        {
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "hud: " + p));
+            rig.Click(rig.Canvas._exitButton);
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "exit window: " + p));
+            rig.Click(rig.Canvas._exitCancelButton);
+            rig.Canvas.OpenGameOverWindow(10, false, false, false);
+            rig.World.RunSeconds(1.5);
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "game over: " + p));
+            rig.Canvas.Disable();
+            rig.World.RunFrames(1);
+            rig.Click(rig.Canvas._screenshotButton);
+            rig.World.RunFrames(2);
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "photo mode: " + p));
         }
         foreach (var p in problems) output.WriteLine(p);
         Assert.Empty(problems);

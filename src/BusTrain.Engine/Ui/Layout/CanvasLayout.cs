@@ -16,7 +16,7 @@ internal sealed class CanvasLayout
     public void Run(Canvas canvas, Vector2 screenSize, float dpiScale, float userScale)
     {
         _stamp++;
-        var scale = canvas.ComputeScaleFactor(screenSize, dpiScale, userScale);
+        var scale = canvas.ComputeScaleFactor(screenSize, dpiScale) * userScale;
         canvas.ScaleFactor = scale;
         var elements = canvas.Elements;
         elements.Clear();
@@ -34,17 +34,29 @@ internal sealed class CanvasLayout
         for (var i = 0; i < elements.Count; i++) Compose(elements[i], scale, root.LocalRect.Size);
     }
 
-    /// <summary>Shrinks an element's content about its pivot to fit the canvas, then moves it onto the canvas.</summary>
+    /// <summary>
+    /// Shrinks an element's content about its pivot until it fits the canvas, then moves it onto the canvas; what its
+    /// direct children stick out (a ribbon, a close button) counts as part of it.
+    /// </summary>
     private static void FitOnCanvas(RectTransform element, Vector2 canvasSize)
     {
         var rect = element.LocalRect;
-        var size = element.ContentScale * rect.Size;
+        var low = rect.Min;
+        var high = rect.Max;
+        var children = element.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.GetComponent<RectTransform>() is not { LayoutStamp: var stamp } child || stamp != element.LayoutStamp) continue;
+            low = Vector2.Min(low, child.LocalRect.Min);
+            high = Vector2.Max(high, child.LocalRect.Max);
+        }
+        var size = element.ContentScale * (high - low);
         var shrink = Math.Min(1f, Math.Min(size.X > 0f ? canvasSize.X / size.X : 1f, size.Y > 0f ? canvasSize.Y / size.Y : 1f));
         var pivot = element.ContentOffset + element.ContentScale * (rect.Min + rect.Size * element.Pivot);
         var offset = pivot + (element.ContentOffset - pivot) * shrink;
         element.ContentScale *= shrink;
-        var min = offset + element.ContentScale * rect.Min;
-        var max = offset + element.ContentScale * rect.Max;
+        var min = offset + element.ContentScale * low;
+        var max = offset + element.ContentScale * high;
         offset -= Vector2.Max(Vector2.Zero, max - canvasSize) + Vector2.Min(Vector2.Zero, min);
         element.ContentOffset = offset;
     }
