@@ -68,15 +68,15 @@ public sealed class SettingsWindow : Component
         _volumeTitle = Text(World, "VolumeTitle", panel, Vector2.Zero, new Vector2(60f, 110f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
         _musicButton = VolumeRow("MusicButton", new Vector2(60f, 160f), _musicIcons, out _musicTitle);
         _soundButton = VolumeRow("SoundButton", new Vector2(60f, 270f), _soundIcons, out _soundsTitle);
-        _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 385f), new Vector2(780f, 50f), 38f, Yellow,
+        _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 385f), new Vector2(200f, 50f), 38f, Yellow,
             alignment: Alignment.Left);
         for (var i = 0; i < _qualityButtons.Length; i++)
             _qualityButtons[i] = ChoiceButton("QualityButton" + i, new Vector2(60f + i * 198f, 440f), 186f, out _qualityTitles[i]);
         _cameraTitle = Text(World, "CameraTitle", panel, Vector2.Zero, new Vector2(60f, 560f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
         for (var i = 0; i < _cameraButtons.Length; i++)
             _cameraButtons[i] = ChoiceButton("CameraButton" + i, new Vector2(60f + i * 396f, 615f), 384f, out _cameraTitles[i]);
-        _vSyncButton = TitleRowButton("VSyncButton", 373f, out _vSyncTitle);
-        _uiScaleButton = TitleRowButton("UiScaleButton", 548f, out _uiScaleTitle);
+        _uiScaleButton = TitleRowButton("UiScaleButton", 270f, out _uiScaleTitle);
+        _vSyncButton = TitleRowButton("VSyncButton", 560f, out _vSyncTitle);
         Ghosts.GhostsSettingRow.Build(World, panel, new Vector2(60f, 735f));
         _buildVersion = Text(World, "BuildVersion", panel, Vector2.One, new Vector2(-40f, -18f), new Vector2(400f, 40f), 26f, Grey, bold: false,
             alignment: Alignment.Right);
@@ -225,10 +225,10 @@ public sealed class SettingsWindow : Component
         return element.GameObject.AddComponent(new AudioButton(SoundNames.ClickSoft));
     }
 
-    /// <summary>A button at the right end of a section's title row (vertical sync, UI scale); its caption says the state.</summary>
-    private AudioTextButton TitleRowButton(string name, float top, out Label caption)
+    /// <summary>A button in the graphics title row (UI scale, vertical sync); its caption says the state.</summary>
+    private AudioTextButton TitleRowButton(string name, float left, out Label caption)
     {
-        var element = Element(World, name, Transform, Vector2.Zero, new Vector2(480f, top), new Vector2(360f, 60f));
+        var element = Element(World, name, Transform, Vector2.Zero, new Vector2(left, 373f), new Vector2(280f, 60f));
         ChunkyButton(World, element, Blue, 24f);
         caption = Caption(World, element.Transform, name + "Caption", 32f);
         caption.AutoSize = true;

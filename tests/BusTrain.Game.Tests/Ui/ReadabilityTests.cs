@@ -16,13 +16,15 @@ public class ReadabilityTests(ITestOutputHelper output)
         ("DailyTasksButton", "DailyTasksWindowClose"), ("StatisticsButton", "StatisticsWindowClose"), ("ExitButton", "ExitCancel"),
     ];
 
+    /// <summary>Language, screen width and height, and UI scale in percent.</summary>
+    public static TheoryData<string, int, int, int> Screens => new()
+    {
+        { "English", 1280, 800, 100 }, { "Russian", 1280, 800, 100 }, { "Russian", 1280, 800, 150 },
+        { "English", 1280, 720, 150 }, { "Russian", 1920, 1080, 150 }, { "Russian", 1280, 720, 90 }, { "English", 1920, 1080, 90 },
+    };
+
     [Theory]
-    [InlineData("English", 1280, 800, 100)]
-    [InlineData("Russian", 1280, 800, 100)]
-    [InlineData("Russian", 1280, 800, 150)]
-    [InlineData("English", 1280, 720, 150)]
-    [InlineData("Russian", 1920, 1080, 150)]
-    [InlineData("Russian", 1280, 720, 90)]
+    [MemberData(nameof(Screens))]
     public void Menu_windows_show_no_text_under_12_px_and_every_text_fits_its_box(string language, int width, int height, int scale)
     {
         using var rig = new MenuRig(deviceLanguage: language);
@@ -45,12 +47,7 @@ public class ReadabilityTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("English", 1280, 800, 100)]
-    [InlineData("Russian", 1280, 800, 100)]
-    [InlineData("Russian", 1280, 800, 150)]
-    [InlineData("English", 1280, 720, 150)]
-    [InlineData("Russian", 1920, 1080, 150)]
-    [InlineData("Russian", 1280, 720, 90)]
+    [MemberData(nameof(Screens))]
     public void The_level_hud_its_windows_the_tutorial_and_the_photo_mode_fit_and_read(string language, int width, int height, int scale)
     {
         var problems = new List<string>();
