@@ -57,7 +57,16 @@ public sealed partial class MainMenuCanvas
             _ => new ChooseContolTypeWindow(() => SwitchWindow(_controlsWindow)));
         _controlsWindow = SideWindow("ControlsWindow", "controlsWindow.Title", 850f, _ => new ControlsWindow());
         _dailyTasksWindow = SideWindow("DailyTasksWindow", "dailyTask.title", 780f, title => new DailyTasksWindow(title));
-        _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, _ => new StatisticsWindow());
+        _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, title =>
+        {
+            // The page button takes the title row's right end (units 550 to 850); the title keeps left of it.
+            title.RectTransform.AnchoredPosition = new Vector2(-155f, title.RectTransform.AnchoredPosition.Y);
+            title.RectTransform.SizeDelta = new Vector2(490f, title.RectTransform.SizeDelta.Y);
+            title.AutoSize = true;
+            title.MinFontSize = 36f;
+            title.MaxFontSize = 56f;
+            return new StatisticsWindow();
+        });
         BuildConfirmWindow();
         BuildExitWindow();
         BuildPrompts();

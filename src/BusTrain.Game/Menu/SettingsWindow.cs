@@ -78,8 +78,9 @@ public sealed class SettingsWindow : Component
         _uiScaleButton = TitleRowButton("UiScaleButton", 270f, out _uiScaleTitle);
         _vSyncButton = TitleRowButton("VSyncButton", 560f, out _vSyncTitle);
         Ghosts.GhostsSettingRow.Build(World, panel, new Vector2(60f, 735f));
-        _buildVersion = Text(World, "BuildVersion", panel, Vector2.One, new Vector2(-40f, -18f), new Vector2(400f, 40f), 26f, Grey, bold: false,
-            alignment: Alignment.Right);
+        // In the title row's left corner: the rows below fill the window down to its bottom edge.
+        _buildVersion = Text(World, "BuildVersion", panel, Vector2.Zero, new Vector2(110f, 50f), new Vector2(160f, 40f), 26f, Grey, bold: false,
+            alignment: Alignment.Left);
         _buildVersion.ShadowColor = null;
     }
 

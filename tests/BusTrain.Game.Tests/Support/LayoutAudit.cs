@@ -7,7 +7,8 @@ namespace BusTrain.Game.Tests.Support;
 
 /// <summary>
 /// Reads every visible label of a laid-out world as the player sees it: text smaller than a pixel height,
-/// text that does not fit its own rectangle, and rectangles outside their parent's or off the screen.
+/// text that does not fit its own rectangle, rectangles outside their parent's or off the screen, and texts of one
+/// window over each other.
 /// </summary>
 internal static class LayoutAudit
 {
@@ -17,11 +18,13 @@ internal static class LayoutAudit
     public static int CountLabels(World world) => VisibleLabels(world).Count();
 
     /// <summary>One line per fault, naming the label and its text.</summary>
-    public static List<string> Problems(World world, float minPixels = 0f)
+    /// <param name="overlaps">Also report texts of one window over each other.</param>
+    public static List<string> Problems(World world, float minPixels = 0f, bool overlaps = true)
     {
         world.Ui.UpdateLayout();
         var screen = new UiRect(0f, 0f, world.Ui.ScreenSize.X, world.Ui.ScreenSize.Y);
         var problems = new List<string>();
+        var placed = new List<(Label Label, UiRect Text)>();
         foreach (var label in VisibleLabels(world))
         {
             var element = label.RectTransform;
@@ -33,6 +36,11 @@ internal static class LayoutAudit
             if (shown.X > rect.Width + Slack || shown.Y > rect.Height + Slack)
                 problems.Add($"{name}: text {Px(shown.X)}×{Px(shown.Y)} in a box of {Px(rect.Width)}×{Px(rect.Height)}");
             var text = TextRect(rect, shown, label.Alignment);
+            if (overlaps)
+                foreach (var (other, otherText) in placed)
+                    if (Overlap(text, otherText) > 4f && CommonAncestor(label, other) is { } common && common.GetComponent<Canvas>() is null)
+                        problems.Add($"{name}: over {other.GameObject.Name} \"{other.Text}\" ({Px(text.Y)}-{Px(text.Bottom)} / {Px(otherText.Y)}-{Px(otherText.Bottom)})");
+            placed.Add((label, text));
             if (!Inside(text, screen)) problems.Add($"{name}: off the screen at {Px(text.X)},{Px(text.Y)} {Px(text.Width)}×{Px(text.Height)}");
             else if (element.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } parent && parent.GetComponent<Canvas>() is null &&
                      !Inside(text, parent.ScreenRect))
@@ -72,6 +80,22 @@ internal static class LayoutAudit
         var at = alignment.Factors();
         var height = Math.Min(size.Y, box.Height);
         return new UiRect(box.X + (box.Width - size.X) * at.X, box.Y + (box.Height - height) * at.Y, size.X, height);
+    }
+
+    private static float Overlap(UiRect a, UiRect b)
+    {
+        var both = a.Intersect(b);
+        return both.Width * both.Height;
+    }
+
+    /// <summary>The nearest object above both labels; texts of separate windows on one canvas may cover each other.</summary>
+    private static GameObject? CommonAncestor(Label a, Label b)
+    {
+        var above = new HashSet<Transform>();
+        for (var t = a.Transform.Parent; t is not null; t = t.Parent) above.Add(t);
+        for (var t = b.Transform.Parent; t is not null; t = t.Parent)
+            if (above.Contains(t)) return t.GameObject;
+        return null;
     }
 
     private static bool Inside(UiRect inner, UiRect outer) =>

@@ -56,7 +56,8 @@ public class ReadabilityTests(ITestOutputHelper output)
         using (var rig = new CanvasRig(tutorialShown: false, screenSize: screen, deviceLanguage: language, uiScale: scale / 100f))
         {
             rig.World.RunFrames(2);
-            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "tutorial: " + p));
+            // The tutorial's captions hold the bound keys' glyphs inside their box.
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels, overlaps: false).Select(p => "tutorial: " + p));
         }
         using (var rig = new CanvasRig(screenSize: screen, deviceLanguage: language, uiScale: scale / 100f))
         {
