@@ -23,6 +23,8 @@ measure() {
   local tree=$1 map=$2 q=$3 report="$out/r.json"
   rm -rf "$out/data" "$report"
   mkdir -p "$out/data"
+  echo '{"verticalSync":false}' > "$out/data/device.json"
+  # A baseline tree from before device.json reads the choice from display.json.
   echo '{"verticalSync":false}' > "$out/data/display.json"
   "${display[@]}" dotnet "$tree/src/BusTrain.Desktop/bin/Release/net10.0/BusTrain.dll" --autoplay --map "$map" \
     --quality "$q" --frames "$frames" --data-dir "$out/data" --report "$report" >/dev/null 2>&1 || true

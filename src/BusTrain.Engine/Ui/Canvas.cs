@@ -74,7 +74,7 @@ public sealed class Canvas : UiBehaviour
         PixelScale = other.PixelScale;
     }
 
-    /// <summary>Screen pixels per canvas unit for a screen of this size.</summary>
+    /// <summary>Screen pixels per canvas unit for a screen of this size, before the player's UI scale.</summary>
     public float ComputeScaleFactor(Vector2 screenSize, float dpiScale)
     {
         if (_scaleMode == CanvasScaleMode.ConstantPixelSize) return _pixelScale * dpiScale;

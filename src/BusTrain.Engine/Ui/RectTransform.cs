@@ -18,6 +18,7 @@ public sealed class RectTransform : Component
     private Vector2 _pivot = new(0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f);
+    private bool _fitsCanvas;
 
     // Results of the last layout pass (see CanvasLayout).
     internal UiRect LocalRect;
@@ -49,6 +50,21 @@ public sealed class RectTransform : Component
     internal FadeGroup? FadeGroup;
     internal RectMask? Mask;
     internal Selectable? Selectable;
+
+    /// <summary>
+    /// Shrinks the element with its children about its pivot, never grows it, until it fits its canvas, and moves it
+    /// onto the canvas where it sticks out: for a fixed-size panel that a large UI scale would push off the screen.
+    /// </summary>
+    public bool FitsCanvas
+    {
+        get => _fitsCanvas;
+        set
+        {
+            if (_fitsCanvas == value) return;
+            _fitsCanvas = value;
+            Invalidate();
+        }
+    }
 
     public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
 

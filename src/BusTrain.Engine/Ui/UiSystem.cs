@@ -29,6 +29,7 @@ public sealed class UiSystem
     private (int Canvas, int Element) _topAt = (-1, -1);
     private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
     private float _dpiScale = 1f;
+    private float _userScale = 1f;
     private Vector2 _screenSize = new(1280f, 720f);
     private int _version;
     private int _laidOutVersion = -1;
@@ -47,6 +48,17 @@ public sealed class UiSystem
         set
         {
             _dpiScale = float.IsFinite(value) && value > 0f ? value : 1f;
+            InvalidateLayout();
+        }
+    }
+
+    /// <summary>The player's UI scale, multiplying every canvas's own scale (1 by default; see <see cref="RectTransform.FitsCanvas"/>).</summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set
+        {
+            _userScale = float.IsFinite(value) && value > 0f ? value : 1f;
             InvalidateLayout();
         }
     }
@@ -103,7 +115,7 @@ public sealed class UiSystem
         var version = _version;
         try
         {
-            foreach (var canvas in _canvases) _layout.Run(canvas, _screenSize, _dpiScale);
+            foreach (var canvas in _canvases) _layout.Run(canvas, _screenSize, _dpiScale, _userScale);
         }
         finally
         {

@@ -44,11 +44,12 @@ public sealed partial class GlobalDirector
         Handlers.Raise(_onQualitySettingsChanged, World.Log, nameof(OnQualitySettingsChanged));
     }
 
-    /// <summary>Fixed device settings: vertical sync as the player chose it (on at first) and the screen stays awake.</summary>
+    /// <summary>Fixed device settings: vertical sync and the UI scale as the player chose them, and the screen stays awake.</summary>
     public void SetOtherSettings()
     {
         var quality = World.Rendering.Quality;
-        quality.VSyncCount = VerticalSyncSetting.Load(World.Data) ? 1 : 0;
+        quality.VSyncCount = DeviceSettings.Current.VerticalSync ? 1 : 0;
+        World.Ui.UserScale = DeviceSettings.Current.UiScaleFactor;
         quality.ScreenMaySleep = false;
         World.Log.Info(LogPrefix + "log stack traces and downloaded-content cache compression are not applicable on the desktop");
     }
@@ -68,7 +69,16 @@ public sealed partial class GlobalDirector
     public void SetVerticalSync(bool on)
     {
         World.Rendering.Quality.VSyncCount = on ? 1 : 0;
-        VerticalSyncSetting.Save(World.Data, on, World.Log);
+        DeviceSettings.Current.VerticalSync = on;
+        DeviceSettings.Save(World.Data, World.Log);
+    }
+
+    /// <summary>Sets the UI scale in percent (kept in range) on every canvas at once and keeps it for the next runs.</summary>
+    public void SetUiScale(int percent)
+    {
+        DeviceSettings.Current.UiScale = percent;
+        World.Ui.UserScale = DeviceSettings.Current.UiScaleFactor;
+        DeviceSettings.Save(World.Data, World.Log);
     }
 
     public void SetMovementControlType(int index) => GlobalData.controlType = index;

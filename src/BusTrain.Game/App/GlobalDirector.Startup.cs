@@ -27,7 +27,7 @@ public sealed partial class GlobalDirector
         _saveDataPath = World.Data.PathOf(SaveFile.FileName);
         TryLoadData();
         World.Input.Map.CopyFrom(new InputSettingsFile(World.Data, World.Log).Load());
-        MotionSettings.Load(World.Data, World.Log);
+        DeviceSettings.Load(World.Data, World.Log);
 
         SetUpDeveloperTools();
         SetQualitySettings(GlobalData.qualityIndex);

@@ -33,7 +33,6 @@ public sealed class GlobalSaveData
     public int soundIndex = 4;
     public int musicIndex = 4;
     public int qualityIndex = 2;
-    public int cameraMode = (int)CameraMode.FollowTrain;
     public int controlType;
 
     /// <summary>

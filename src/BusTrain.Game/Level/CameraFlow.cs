@@ -47,7 +47,7 @@ public sealed class CameraFlow : Component
         if (_camera is not null)
         {
             _camera.FarClip = GlobalDirector.cameraFarClipPlane;
-            if ((CameraMode)LevelHost.Current.GlobalData.cameraMode == CameraMode.FollowTrain)
+            if (DeviceSettings.Current.CameraMode == CameraMode.FollowTrain)
                 _framing = CameraFollowFraming.FromSheet(_offset, _camera.Transform.LocalEulerAngles.X);
         }
         PlaceBehindTarget();

@@ -91,6 +91,7 @@ public static class LevelUiKit
     {
         var frame = Panel(world, name, parent, new Vector2(0.5f), Vector2.Zero, size, Frame, 44f);
         frame.RaycastTarget = true;
+        frame.RectTransform.FitsCanvas = true;
         frame.GameObject.AddComponent(new WindowPop());
         var card = Stretched(world, "Card", frame.Transform, 10f);
         card.GameObject.AddComponent(new Image { Color = Paper, CornerRadius = 36f });

@@ -45,8 +45,11 @@ public sealed partial class MainMenuCanvas
 
         var hud = Stretched(World, "LeftButtonsGroup", Transform);
         _leftButtonsGroup = hud.GameObject.AddComponent(new FadeGroup());
-        BuildTopBar(hud.Transform);
-        BuildChoices(hud.Transform);
+        // The top bar's buttons and the choice cards shrink together where a large UI scale leaves too little height.
+        var column = Element(World, "MenuColumn", hud.Transform, TopLeft, Vector2.Zero, new Vector2(ColumnWidth + 80f, 930f), TopLeft);
+        column.FitsCanvas = true;
+        BuildTopBar(column.Transform, hud.Transform);
+        BuildChoices(column.Transform);
         BuildPlay(hud.Transform);
 
         _settingsWindow = SideWindow("SettingsWindow", "settingsWindow.Title", 860f, _ => new SettingsWindow());
@@ -54,7 +57,16 @@ public sealed partial class MainMenuCanvas
             _ => new ChooseContolTypeWindow(() => SwitchWindow(_controlsWindow)));
         _controlsWindow = SideWindow("ControlsWindow", "controlsWindow.Title", 860f, _ => new ControlsWindow());
         _dailyTasksWindow = SideWindow("DailyTasksWindow", "dailyTask.title", 780f, title => new DailyTasksWindow(title));
-        _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, _ => new StatisticsWindow());
+        _statisticsWindow = SideWindow("StatisticsWindow", "statistics.Title", 780f, title =>
+        {
+            // The page button takes the title row's right end (units 550 to 850); the title keeps left of it.
+            title.RectTransform.AnchoredPosition = new Vector2(-155f, title.RectTransform.AnchoredPosition.Y);
+            title.RectTransform.SizeDelta = new Vector2(490f, title.RectTransform.SizeDelta.Y);
+            title.AutoSize = true;
+            title.MinFontSize = 36f;
+            title.MaxFontSize = 56f;
+            return new StatisticsWindow();
+        });
         BuildConfirmWindow();
         BuildExitWindow();
         BuildPrompts();
@@ -74,17 +86,17 @@ public sealed partial class MainMenuCanvas
         return label;
     }
 
-    private void BuildTopBar(Transform hud)
+    private void BuildTopBar(Transform column, Transform hud)
     {
-        _exitButton = IconButton(World, "ExitButton", hud, TopLeft, new Vector2(40f, 36f), 96f, Red, UiIcons.Power);
-        _settingsButton = IconButton(World, "SettingsButton", hud, TopLeft, new Vector2(176f, 36f), 96f, Blue, UiIcons.Gear);
-        _chooseControlTypeButton = IconButton(World, "ChooseControlTypeButton", hud, TopLeft, new Vector2(292f, 36f), 96f, Blue, UiIcons.Controls);
-        _dailyTasksButton = IconButton(World, "DailyTasksButton", hud, TopLeft, new Vector2(408f, 36f), 96f, Blue, UiIcons.Tasks);
-        _statisticsButton = IconButton(World, "StatisticsButton", hud, TopLeft, new Vector2(524f, 36f), 96f, Blue, UiIcons.Stats);
+        _exitButton = IconButton(World, "ExitButton", column, TopLeft, new Vector2(40f, 36f), 96f, Red, UiIcons.Power);
+        _settingsButton = IconButton(World, "SettingsButton", column, TopLeft, new Vector2(176f, 36f), 96f, Blue, UiIcons.Gear);
+        _chooseControlTypeButton = IconButton(World, "ChooseControlTypeButton", column, TopLeft, new Vector2(292f, 36f), 96f, Blue, UiIcons.Controls);
+        _dailyTasksButton = IconButton(World, "DailyTasksButton", column, TopLeft, new Vector2(408f, 36f), 96f, Blue, UiIcons.Tasks);
+        _statisticsButton = IconButton(World, "StatisticsButton", column, TopLeft, new Vector2(524f, 36f), 96f, Blue, UiIcons.Stats);
         _topBar = [.. new BaseButton[] { _exitButton, _settingsButton, _chooseControlTypeButton, _dailyTasksButton, _statisticsButton }
             .Select(b => b.GetComponent<Button>()!)];
         // The key that reaches the top bar, beside it.
-        InputGlyph.Create(World, hud, GameActions.MenuBar, TopLeft, new Vector2(676f, 84f), 52f);
+        InputGlyph.Create(World, column, GameActions.MenuBar, TopLeft, new Vector2(676f, 84f), 52f);
         _ticketsCount = Counter("TicketsCounter", hud, new Vector2(-40f, 36f), UiIcons.Ticket);
         _goldCount = Counter("TokensCounter", hud, new Vector2(-40f, 132f), UiIcons.Token);
     }
@@ -202,6 +214,7 @@ public sealed partial class MainMenuCanvas
     private GameObject SideWindow(string name, string titleKey, float height, Func<Label, Component> content)
     {
         var window = Element(World, name, Transform, Middle, new Vector2(230f, 40f + (height - 640f) * 0.25f), new Vector2(900f, height));
+        window.FitsCanvas = true;
         CardPanel(World, window, Solid, 40f).RaycastTarget = true;
         var title = Translated(Text(World, name + "Title", window.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 80f), 56f,
             Yellow), titleKey);
@@ -221,6 +234,7 @@ public sealed partial class MainMenuCanvas
         dim.GameObject.AddComponent(new InputLayer());
         Panel(dim, Dim, 0f, catchesPointers: true);
         var card = Element(World, name + "Card", dim.Transform, Middle, Vector2.Zero, size);
+        card.FitsCanvas = true;
         CardPanel(World, card, Solid, 40f);
         dim.GameObject.AddComponent(new SoundActivator(SoundNames.WindowOpen));
         dim.GameObject.SetActive(false);

@@ -11,9 +11,9 @@ using static BusTrain.Menu.MenuWidgets;
 namespace BusTrain.Menu;
 
 /// <summary>
-/// Music and sound volume in steps, the graphics quality and vertical sync, the level camera, ghosts and the build version. Volume and
-/// quality apply at once, the camera at the next level start; the save record gets them, and is written, when
-/// the window is hidden.
+/// Music and sound volume in steps, the graphics quality and vertical sync, the level camera, the UI scale, ghosts and the build
+/// version. Volume, quality and the UI scale apply at once, the camera at the next level start. Volume and quality go to the save
+/// record, written when the window is hidden; the device's choices (vertical sync, camera, UI scale) are written as they change.
 /// </summary>
 public sealed class SettingsWindow : Component
 {
@@ -44,6 +44,8 @@ public sealed class SettingsWindow : Component
     private readonly Label[] _cameraTitles = new Label[CameraKeys.Length];
     private readonly AudioTextButton[] _cameraButtons = new AudioTextButton[CameraKeys.Length];
     private CameraMode _cameraMode = CameraMode.FollowTrain;
+    private AudioTextButton _uiScaleButton = null!;
+    private Label _uiScaleTitle = null!;
     private Label _buildVersion = null!;
     private bool _isSetUp;
     private int _currentQualityLevel;
@@ -66,17 +68,19 @@ public sealed class SettingsWindow : Component
         _volumeTitle = Text(World, "VolumeTitle", panel, Vector2.Zero, new Vector2(60f, 110f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
         _musicButton = VolumeRow("MusicButton", new Vector2(60f, 160f), _musicIcons, out _musicTitle);
         _soundButton = VolumeRow("SoundButton", new Vector2(60f, 270f), _soundIcons, out _soundsTitle);
-        _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 385f), new Vector2(780f, 50f), 38f, Yellow,
+        _graphicsQualityTitle = Text(World, "GraphicsQualityTitle", panel, Vector2.Zero, new Vector2(60f, 385f), new Vector2(200f, 50f), 38f, Yellow,
             alignment: Alignment.Left);
         for (var i = 0; i < _qualityButtons.Length; i++)
             _qualityButtons[i] = ChoiceButton("QualityButton" + i, new Vector2(60f + i * 198f, 440f), 186f, out _qualityTitles[i]);
         _cameraTitle = Text(World, "CameraTitle", panel, Vector2.Zero, new Vector2(60f, 560f), new Vector2(780f, 50f), 38f, Yellow, alignment: Alignment.Left);
         for (var i = 0; i < _cameraButtons.Length; i++)
             _cameraButtons[i] = ChoiceButton("CameraButton" + i, new Vector2(60f + i * 396f, 615f), 384f, out _cameraTitles[i]);
-        _vSyncButton = VSyncButton();
+        _uiScaleButton = TitleRowButton("UiScaleButton", 270f, out _uiScaleTitle);
+        _vSyncButton = TitleRowButton("VSyncButton", 560f, out _vSyncTitle);
         Ghosts.GhostsSettingRow.Build(World, panel, new Vector2(60f, 735f));
-        _buildVersion = Text(World, "BuildVersion", panel, Vector2.One, new Vector2(-40f, -18f), new Vector2(400f, 40f), 26f, Grey, bold: false,
-            alignment: Alignment.Right);
+        // In the title row's left corner: the rows below fill the window down to its bottom edge.
+        _buildVersion = Text(World, "BuildVersion", panel, Vector2.Zero, new Vector2(110f, 50f), new Vector2(160f, 40f), 26f, Grey, bold: false,
+            alignment: Alignment.Left);
         _buildVersion.ShadowColor = null;
     }
 
@@ -91,7 +95,8 @@ public sealed class SettingsWindow : Component
         _currentQualityLevel = World.Rendering.Quality.Level;
         ShowMarker(_currentQualityLevel, true);
         ShowVSync();
-        ShowCameraMode((CameraMode)_globalDirector.GlobalData.cameraMode);
+        ShowCameraMode(DeviceSettings.Current.CameraMode);
+        ShowUiScale();
     }
 
     protected override void OnDisable()
@@ -101,7 +106,6 @@ public sealed class SettingsWindow : Component
         data.soundIndex = _soundIndex;
         data.musicIndex = _musicIndex;
         data.qualityIndex = _currentQualityLevel;
-        data.cameraMode = (int)_cameraMode;
         _globalDirector.SaveData();
     }
 
@@ -121,8 +125,9 @@ public sealed class SettingsWindow : Component
         for (var i = 0; i < _cameraButtons.Length; i++)
         {
             var mode = (CameraMode)i;
-            _cameraButtons[i].AddListener(() => ShowCameraMode(mode));
+            _cameraButtons[i].AddListener(() => ChooseCameraMode(mode));
         }
+        _uiScaleButton.AddListener(StepUiScale);
         _buildVersion.Text = World.Platform.Version;
         _volumeTitle.Text = LocalizationManager.Localize("settingsWindow.Volume");
         _musicTitle.Text = LocalizationManager.Localize("settingsWindow.Music");
@@ -179,6 +184,24 @@ public sealed class SettingsWindow : Component
         if (level >= 0 && level < _qualityButtons.Length) _qualityButtons[level].Transform.GetChild(0).GameObject.SetActive(shown);
     }
 
+    private void ChooseCameraMode(CameraMode mode)
+    {
+        ShowCameraMode(mode);
+        DeviceSettings.Current.CameraMode = mode;
+        DeviceSettings.Save(World.Data, World.Log);
+    }
+
+    /// <summary>One step larger; past the largest it starts again from the smallest.</summary>
+    private void StepUiScale()
+    {
+        var next = DeviceSettings.Current.UiScale + DeviceSettings.UiScaleStep;
+        _globalDirector?.SetUiScale(next > DeviceSettings.MaxUiScale ? DeviceSettings.MinUiScale : next);
+        ShowUiScale();
+    }
+
+    private void ShowUiScale() => _uiScaleTitle.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        LocalizationManager.Localize("settingsWindow.UiScale"), DeviceSettings.Current.UiScale);
+
     /// <summary>Marks the chosen camera; a saved value that is no mode reads as following the train.</summary>
     private void ShowCameraMode(CameraMode mode)
     {
@@ -203,13 +226,16 @@ public sealed class SettingsWindow : Component
         return element.GameObject.AddComponent(new AudioButton(SoundNames.ClickSoft));
     }
 
-    /// <summary>Vertical sync on or off, beside the graphics title; the caption says which.</summary>
-    private AudioTextButton VSyncButton()
+    /// <summary>A button in the graphics title row (UI scale, vertical sync); its caption says the state.</summary>
+    private AudioTextButton TitleRowButton(string name, float left, out Label caption)
     {
-        var element = Element(World, "VSyncButton", Transform, Vector2.Zero, new Vector2(520f, 373f), new Vector2(320f, 60f));
+        var element = Element(World, name, Transform, Vector2.Zero, new Vector2(left, 373f), new Vector2(280f, 60f));
         ChunkyButton(World, element, Blue, 24f);
-        _vSyncTitle = Caption(World, element.Transform, "VSyncButtonCaption", 32f);
-        return element.GameObject.AddComponent(new AudioTextButton(_vSyncTitle, SoundNames.ClickSoft));
+        caption = Caption(World, element.Transform, name + "Caption", 32f);
+        caption.AutoSize = true;
+        caption.MinFontSize = 22f;
+        caption.MaxFontSize = 32f;
+        return element.GameObject.AddComponent(new AudioTextButton(caption, SoundNames.ClickSoft));
     }
 
     /// <summary>One button of a row of choices; its first child is the frame that marks the selected one.</summary>

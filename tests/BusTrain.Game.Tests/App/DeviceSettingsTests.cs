@@ -75,7 +75,7 @@ public class DeviceSettingsTests
     public void The_vertical_sync_file_turns_it_off_only_when_it_says_so(string text, bool on)
     {
         using var rig = new DirectorRig();
-        rig.Test.Data.WriteText(VerticalSyncSetting.FileName, text);
+        rig.Test.Data.WriteText("display.json", text);
         rig.Start();
         Assert.Equal(on ? 1 : 0, rig.World.Rendering.Quality.VSyncCount);
     }

@@ -22,10 +22,11 @@ internal sealed class DirectorRig : IDisposable
     /// <summary>Nothing listens here: probes and downloads fail at once.</summary>
     public const string OfflineUrl = "http://127.0.0.1:9/";
 
-    public DirectorRig(string settingsOverride = "", bool debugBuild = false, LaunchChoices? choices = null)
+    public DirectorRig(string settingsOverride = "", bool debugBuild = false, LaunchChoices? choices = null, string deviceLanguage = "English")
     {
         ResetStatics();
-        Test = new TestWorld(settingsOverride == "" ? $"{{\"probeUrl\":\"{OfflineUrl}\",\"spreadsheetHost\":\"{OfflineUrl}\"}}" : settingsOverride, debugBuild: debugBuild);
+        Test = new TestWorld(settingsOverride == "" ? $"{{\"probeUrl\":\"{OfflineUrl}\",\"spreadsheetHost\":\"{OfflineUrl}\"}}" : settingsOverride, deviceLanguage,
+            debugBuild);
         LocalizationManager.Init(World);
         var silence = new AudioClip("silence", new float[100], 1000);
         var setup = new MainMenuSceneSetup(new AudioDataBase { clips = [] },

@@ -16,7 +16,7 @@ public class SaveFileTests
         "\"statistics\":{\"allPassengersCount\":0,\"maxPassengersCountOnOneGame\":0,\"passengersCountOnLastGame\":0," +
         "\"allSnakePartsCount\":0,\"maxSnakePartsCountOnOneGame\":0,\"snakePartsCountOnLastGame\":0,\"allTicketsCount\":0," +
         "\"allDistanceTraveled\":0,\"allDistanceFlying\":0,\"allGameTime\":0,\"maxGameTimeOnOneGame\":0,\"gamePlayingCount\":0}," +
-        "\"d\":12,\"soundIndex\":4,\"musicIndex\":4,\"qualityIndex\":2,\"cameraMode\":1,\"controlType\":0}";
+        "\"d\":12,\"soundIndex\":4,\"musicIndex\":4,\"qualityIndex\":2,\"controlType\":0}";
 
     [Fact]
     public void A_new_record_is_written_as_one_line_with_its_keys_in_order()

@@ -19,11 +19,11 @@ public class GhostMenuTests
 
         rig.Click("GhostsButton");
         Assert.Equal("Off", rig.Text("GhostsButtonState"));
-        GhostSettings.ResetStatics();
+        BusTrain.App.DeviceSettings.Load(rig.Game.Test.Data, rig.World.Log);
         rig.Click("SettingsButton");
         rig.Click("SettingsButton");
         Assert.Equal("Off", rig.Text("GhostsButtonState"));
-        Assert.Contains("\"ghosts\":false", rig.Game.Test.Data.ReadText(GhostSettings.FileName));
+        Assert.Contains("\"ghosts\":false", rig.Game.Test.Data.ReadText(BusTrain.App.DeviceSettingsFile.FileName));
         Assert.DoesNotContain("ghost", rig.Game.SaveText, StringComparison.OrdinalIgnoreCase);
     }
 

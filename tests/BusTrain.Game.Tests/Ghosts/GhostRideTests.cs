@@ -145,7 +145,7 @@ public class GhostRideTests
         Assert.NotNull(StartGhosts(level).Ghost);
         Assert.False(RideGhosts.RaceNext);
         GhostSettings.ResetStatics();
-        Assert.Contains("\"ghosts\":false", level.Test.Data.ReadText(GhostSettings.FileName));
+        Assert.Contains("\"ghosts\":false", level.Test.Data.ReadText(BusTrain.App.DeviceSettingsFile.FileName));
         Assert.False(GhostSettings.Shown(level.Test.Data, level.World.Log));
     }
 }

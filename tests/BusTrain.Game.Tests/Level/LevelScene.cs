@@ -24,7 +24,7 @@ internal sealed class LevelScene : IDisposable
         Host.GlobalData.startLevelCount = startLevelCount;
         // The first-run tutorial would hold the level still.
         Host.GlobalData.tutorialIsShowed = true;
-        Host.GlobalData.cameraMode = (int)cameraMode;
+        DeviceSettings.Current.CameraMode = cameraMode;
         LevelHost.Current = Host;
         LevelHost.Autoplay = autoplay;
         World.Scenes.Register("Map0", _ => Director = level is null ? LevelSceneBuilder.Build(World, 0) : LevelSceneBuilder.Build(World, level));

@@ -20,10 +20,14 @@ namespace BusTrain.Game.Tests.LevelUi;
 internal sealed class CanvasRig : IDisposable
 {
     /// <param name="tutorialShown">The save record's flag; false lets the start tutorial come over the canvas.</param>
-    public CanvasRig(Action<CanvasRig>? beforeInit = null, bool debugBuild = false, bool waitForStartFade = true, bool tutorialShown = true)
+    /// <param name="screenSize">The screen in pixels; 1920×1080 by default.</param>
+    public CanvasRig(Action<CanvasRig>? beforeInit = null, bool debugBuild = false, bool waitForStartFade = true, bool tutorialShown = true,
+        Vector2? screenSize = null, string deviceLanguage = "English", float uiScale = 1f)
     {
         ResetStatics();
-        Test = new TestWorld(debugBuild: debugBuild);
+        Test = new TestWorld(deviceLanguage: deviceLanguage, debugBuild: debugBuild);
+        if (screenSize is { } size) Input.ScreenSize = size;
+        World.Ui.UserScale = uiScale;
         World.InputSource = Input;
         LocalizationManager.Init(World);
         Host.GlobalData.tutorialIsShowed = tutorialShown;

@@ -111,7 +111,7 @@ public class ControlsWindowTests
     }
 
     [Fact]
-    public void Reduced_motion_is_switched_in_the_window_and_comes_back_from_motion_json()
+    public void Reduced_motion_is_switched_in_the_window_and_comes_back_from_the_device_settings()
     {
         using (var rig = OpenControls())
         {
@@ -119,13 +119,13 @@ public class ControlsWindowTests
             Assert.True(MotionSettings.ReducedMotion);
             Assert.Equal("Motion: reduced", rig.Text("MotionButtonCaption"));
             MotionSettings.ReducedMotion = false;
-            MotionSettings.Load(rig.World.Data, rig.World.Log);
+            BusTrain.App.DeviceSettings.Load(rig.World.Data, rig.World.Log);
             Assert.True(MotionSettings.ReducedMotion);
 
-            rig.World.Data.WriteText(MotionSettings.FileName, "{\"reducedMotion\":\"yes\"}");
-            MotionSettings.Load(rig.World.Data, rig.World.Log);
+            rig.World.Data.WriteText(BusTrain.App.DeviceSettingsFile.FileName, "{\"reducedMotion\":\"yes\"}");
+            BusTrain.App.DeviceSettings.Load(rig.World.Data, rig.World.Log);
             Assert.False(MotionSettings.ReducedMotion);
-            Assert.True(rig.Game.Test.Log.ContainsFragment(Engine.Logging.LogLevel.Warning, MotionSettings.FileName));
+            Assert.True(rig.Game.Test.Log.ContainsFragment(Engine.Logging.LogLevel.Warning, BusTrain.App.DeviceSettingsFile.FileName));
         }
         MotionSettings.ReducedMotion = false;
     }

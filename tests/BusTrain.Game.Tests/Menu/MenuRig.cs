@@ -13,9 +13,9 @@ internal sealed class MenuRig : IDisposable
     private readonly ScriptedInput _input = new();
 
     /// <param name="settingsOverride">Settings over the defaults; none keeps the rig offline.</param>
-    public MenuRig(string? save = null, string settingsOverride = "")
+    public MenuRig(string? save = null, string settingsOverride = "", string deviceLanguage = "English")
     {
-        Game = new DirectorRig(settingsOverride);
+        Game = new DirectorRig(settingsOverride, deviceLanguage: deviceLanguage);
         if (save is not null) Game.WriteSave(save);
         Game.World.InputSource = _input;
         Game.Start();

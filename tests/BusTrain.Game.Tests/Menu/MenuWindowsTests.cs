@@ -52,7 +52,7 @@ public class MenuWindowsTests
         rig.Click("CameraButton" + other);
         Assert.Equal((other == 0, other == 1), (rig.IsShown("CameraButton0Marker"), rig.IsShown("CameraButton1Marker")));
         rig.Click("SettingsWindowClose");
-        Assert.Contains($"\"cameraMode\":{other},", rig.Game.SaveText);
+        Assert.Equal((BusTrain.App.CameraMode)other, BusTrain.App.DeviceSettingsFile.Read(rig.World.Data, rig.World.Log).CameraMode);
     }
 
     [Fact]
@@ -64,9 +64,9 @@ public class MenuWindowsTests
         Assert.Equal("V-Sync: on", rig.Text("VSyncButtonCaption"));
         rig.Click("VSyncButton");
         Assert.Equal((0, "V-Sync: off"), (rig.World.Rendering.Quality.VSyncCount, rig.Text("VSyncButtonCaption")));
-        Assert.False(BusTrain.App.VerticalSyncSetting.Load(rig.World.Data));
+        Assert.False(BusTrain.App.DeviceSettingsFile.Read(rig.World.Data, rig.World.Log).VerticalSync);
         rig.Click("VSyncButton");
-        Assert.True(BusTrain.App.VerticalSyncSetting.Load(rig.World.Data));
+        Assert.True(BusTrain.App.DeviceSettingsFile.Read(rig.World.Data, rig.World.Log).VerticalSync);
     }
 
     [Fact]

@@ -79,6 +79,12 @@ public sealed class Label : Graphic
     /// <summary>The font size the text is drawn at: <see cref="FontSize"/>, or the auto size once laid out.</summary>
     public float EffectiveFontSize => _autoSize ? _autoFontSize : _fontSize;
 
+    /// <summary>The size of the text as laid out in its rectangle, in the element's units.</summary>
+    public Vector2 ShownSize => new(_shown.Width, _shown.Height);
+
+    /// <summary>The font size in screen pixels, as of the last layout.</summary>
+    public float ScreenFontSize => EffectiveFontSize * RectTransform.ContentScale.Y * (RectTransform.Canvas?.ScaleFactor ?? 1f);
+
     /// <summary>Width of the longest line without wrapping.</summary>
     public float PreferredWidth => Measure(float.PositiveInfinity).Width;
 

@@ -13,10 +13,10 @@ internal sealed class CanvasLayout
 {
     private int _stamp;
 
-    public void Run(Canvas canvas, Vector2 screenSize, float dpiScale)
+    public void Run(Canvas canvas, Vector2 screenSize, float dpiScale, float userScale)
     {
         _stamp++;
-        var scale = canvas.ComputeScaleFactor(screenSize, dpiScale);
+        var scale = canvas.ComputeScaleFactor(screenSize, dpiScale) * userScale;
         canvas.ScaleFactor = scale;
         var elements = canvas.Elements;
         elements.Clear();
@@ -31,7 +31,34 @@ internal sealed class CanvasLayout
         }
 
         InheritFromAbove(root);
-        for (var i = 0; i < elements.Count; i++) Compose(elements[i], scale);
+        for (var i = 0; i < elements.Count; i++) Compose(elements[i], scale, root.LocalRect.Size);
+    }
+
+    /// <summary>
+    /// Shrinks an element's content about its pivot until it fits the canvas, then moves it onto the canvas; what its
+    /// direct children stick out (a ribbon, a close button) counts as part of it.
+    /// </summary>
+    private static void FitOnCanvas(RectTransform element, Vector2 canvasSize)
+    {
+        var rect = element.LocalRect;
+        var low = rect.Min;
+        var high = rect.Max;
+        var children = element.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.GetComponent<RectTransform>() is not { LayoutStamp: var stamp } child || stamp != element.LayoutStamp) continue;
+            low = Vector2.Min(low, child.LocalRect.Min);
+            high = Vector2.Max(high, child.LocalRect.Max);
+        }
+        var size = element.ContentScale * (high - low);
+        var shrink = Math.Min(1f, Math.Min(size.X > 0f ? canvasSize.X / size.X : 1f, size.Y > 0f ? canvasSize.Y / size.Y : 1f));
+        var pivot = element.ContentOffset + element.ContentScale * (rect.Min + rect.Size * element.Pivot);
+        var offset = pivot + (element.ContentOffset - pivot) * shrink;
+        element.ContentScale *= shrink;
+        var min = offset + element.ContentScale * low;
+        var max = offset + element.ContentScale * high;
+        offset -= Vector2.Max(Vector2.Zero, max - canvasSize) + Vector2.Min(Vector2.Zero, min);
+        element.ContentOffset = offset;
     }
 
     /// <summary>Places a child along an axis within its parent's rectangle; used by layout groups.</summary>
@@ -123,7 +150,7 @@ internal sealed class CanvasLayout
         root.ShowsDisabledLook = false;
     }
 
-    private static void Compose(RectTransform element, float canvasScale)
+    private static void Compose(RectTransform element, float canvasScale, Vector2 canvasSize)
     {
         var rect = element.LocalRect;
         if (element.LayoutParent is { } parent)
@@ -144,6 +171,7 @@ internal sealed class CanvasLayout
             element.ContentOffset = Vector2.Zero;
             element.ContentScale = Vector2.One;
         }
+        if (element.FitsCanvas) FitOnCanvas(element, canvasSize);
 
         element.CanvasRectCache = UiRect.FromCorners(
             element.ContentOffset + element.ContentScale * rect.Min,

@@ -1,0 +1,83 @@
+using System.Numerics;
+using BusTrain.Game.Tests.LevelUi;
+using BusTrain.Game.Tests.Menu;
+using BusTrain.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace BusTrain.Game.Tests.Ui;
+
+[Collection(StaticsCollection.Name)]
+public class ReadabilityTests(ITestOutputHelper output)
+{
+    /// <summary>The menu buttons that open a window, each with the button that closes it again.</summary>
+    private static readonly (string Open, string Close)[] MenuWindows =
+    [
+        ("SettingsButton", "SettingsWindowClose"), ("ChooseControlTypeButton", "ChooseControlTypeWindowClose"),
+        ("DailyTasksButton", "DailyTasksWindowClose"), ("StatisticsButton", "StatisticsWindowClose"), ("ExitButton", "ExitCancel"),
+    ];
+
+    /// <summary>Language, screen width and height, and UI scale in percent.</summary>
+    public static TheoryData<string, int, int, int> Screens => new()
+    {
+        { "English", 1280, 800, 100 }, { "Russian", 1280, 800, 100 }, { "Russian", 1280, 800, 150 },
+        { "English", 1280, 720, 150 }, { "Russian", 1920, 1080, 150 }, { "Russian", 1280, 720, 90 }, { "English", 1920, 1080, 90 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Menu_windows_show_no_text_under_12_px_and_every_text_fits_its_box(string language, int width, int height, int scale)
+    {
+        using var rig = new MenuRig(deviceLanguage: language);
+        rig.Input.ScreenSize = new Vector2(width, height);
+        rig.Director.SetUiScale(scale);
+        rig.Ready();
+        var problems = new List<string>();
+        problems.AddRange(LayoutAudit.Problems(rig.World, MinPixels(width, height, scale)).Select(p => "menu: " + p));
+        foreach (var (open, close) in MenuWindows)
+        {
+            rig.Click(open);
+            rig.World.RunFrames(30);
+            output.WriteLine($"{open}: {LayoutAudit.CountLabels(rig.World)} labels, screen {rig.World.Ui.ScreenSize}");
+            problems.AddRange(LayoutAudit.Problems(rig.World, MinPixels(width, height, scale)).Select(p => open + ": " + p));
+            rig.Click(close);
+            rig.World.RunFrames(30);
+        }
+        foreach (var p in problems) output.WriteLine(p);
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_level_hud_its_windows_the_tutorial_and_the_photo_mode_fit_and_read(string language, int width, int height, int scale)
+    {
+        var problems = new List<string>();
+        var screen = new Vector2(width, height);
+        var minPixels = MinPixels(width, height, scale);
+        using (var rig = new CanvasRig(tutorialShown: false, screenSize: screen, deviceLanguage: language, uiScale: scale / 100f))
+        {
+            rig.World.RunFrames(2);
+            // The tutorial's captions hold the bound keys' glyphs inside their box.
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels, overlaps: false).Select(p => "tutorial: " + p));
+        }
+        using (var rig = new CanvasRig(screenSize: screen, deviceLanguage: language, uiScale: scale / 100f))
+        {
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "hud: " + p));
+            rig.Click(rig.Canvas._exitButton);
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "exit window: " + p));
+            rig.Click(rig.Canvas._exitCancelButton);
+            rig.Canvas.OpenGameOverWindow(10, false, false, false);
+            rig.World.RunSeconds(1.5);
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "game over: " + p));
+            rig.Canvas.Disable();
+            rig.World.RunFrames(1);
+            rig.Click(rig.Canvas._screenshotButton);
+            rig.World.RunFrames(2);
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "photo mode: " + p));
+        }
+        foreach (var p in problems) output.WriteLine(p);
+        Assert.Empty(problems);
+    }
+
+    /// <summary>Text is held to 12 px at the handheld's screen at full scale; elsewhere only to fitting its box.</summary>
+    private static float MinPixels(int width, int height, int scale) => (width, height, scale) == (1280, 800, 100) ? 12f : 0f;
+}
