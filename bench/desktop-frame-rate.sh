@@ -1,20 +1,20 @@
 #!/usr/bin/env bash
 # Frame rate and draw calls of the desktop build on each of the four maps (autoplay) at every quality
 # level, 1280x720, at the frame rate the game aims for (60 at levels 0 to 2). Uses the session's display, else Xvfb.
-# With a second source tree (another checkout, say main's) both builds run in turn for every map and
-# level, so that the two columns share the machine's load.
+# Given other source trees (other checkouts, say main's; a quoted list for several), every build runs in
+# turn for every map and level, so that the columns share the machine's load.
 # Vertical sync is turned off through the data folder, so that frames are not held to a display's pace.
-# Usage: bench/desktop-frame-rate.sh [FRAMES] [BASELINE_TREE] [MAPS]   (MAPS: a list such as "0 2"; all four by default)
+# Usage: bench/desktop-frame-rate.sh [FRAMES] [BASELINE_TREES] [MAPS]   (MAPS: a list such as "0 2"; all four by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-600}
-baseline=${2:-}
+read -r -a baselines <<< "${2:-}"
 maps=${3:-0 1 2 3}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 build() { dotnet build -c Release "$1/src/BusTrain.Desktop" -nologo -v q >/dev/null; }
 build .
-[ -n "$baseline" ] && build "$baseline"
+for tree in "${baselines[@]}"; do build "$tree"; done
 display=()
 if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
 
@@ -35,19 +35,17 @@ measure() {
   echo "$(awk -v m="$mean" 'BEGIN { printf "%.1f", 1000 / m }') $calls"
 }
 
-if [ -n "$baseline" ]; then
-  echo "map  quality  fps (baseline)  fps (this)  draw calls (this)   frames: $frames, 1280x720"
-else
-  echo "map  quality  fps  draw calls   frames: $frames, 1280x720"
-fi
+header="map  quality"
+for tree in "${baselines[@]}"; do header+="  fps ($(basename "$tree"))"; done
+echo "$header  fps (this)  draw calls (this)   frames: $frames, 1280x720"
 for map in $maps; do
   for q in 0 1 2 3; do
+    line=$(printf '%3s  %7s' "$map" "$q")
+    for tree in "${baselines[@]}"; do
+      read -r base _ < <(measure "$tree" "$map" "$q")
+      line+=$(printf '  %10s' "$base")
+    done
     read -r fps calls < <(measure . "$map" "$q")
-    if [ -n "$baseline" ]; then
-      read -r base _ < <(measure "$baseline" "$map" "$q")
-      printf '%3s  %7s  %14s  %10s  %17s\n' "$map" "$q" "$base" "$fps" "$calls"
-    else
-      printf '%3s  %7s  %4s  %10s\n' "$map" "$q" "$fps" "$calls"
-    fi
+    printf '%s  %10s  %17s\n' "$line" "$fps" "$calls"
   done
 done

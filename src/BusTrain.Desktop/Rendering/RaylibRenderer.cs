@@ -21,7 +21,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     private readonly Log _log;
-    private readonly ShaderProgram _lit = new("lit", Shaders.LitVertex, Shaders.LitFragment);
+    private readonly ShaderProgram _lit = LitProgram(shadows: false);
+    private readonly ShaderProgram _litShadowed = LitProgram(shadows: true);
     private readonly ShaderProgram _depth = new("shadow depth", Shaders.DepthVertex, Shaders.DepthFragment);
     private readonly ShaderProgram _sky = new("sky", Shaders.SkyVertex, Shaders.SkyFragment);
     private readonly uint _skyVertexArray = Rlgl.LoadVertexArray();
@@ -70,6 +71,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _shadowMap?.Dispose();
         Rlgl.UnloadVertexArray(_skyVertexArray);
         _lit.Dispose();
+        _litShadowed.Dispose();
         _depth.Dispose();
         _sky.Dispose();
     }
@@ -102,32 +104,35 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        _lit.Use();
-        _lit.Set("uViewProjection", viewProjection);
-        _lit.Set("uLightViewProjection", lightViewProjection);
-        _lit.Set("uSunDirection", sunDirection);
-        _lit.Set("uSunColor", sunColor);
-        _lit.Set("uAmbient", Colors.Rgb(settings.AmbientColor));
-        _lit.Set("uCameraPosition", camera.Transform.Position);
-        _lit.Set("uCameraForward", camera.Transform.Forward);
-        _lit.Set("uFogColor", Colors.Rgb(settings.FogColor));
-        _lit.Set("uFogRange", settings.FogEnabled ? new Vector2(far * settings.FogStart, far) : new Vector2(far * 10f, far * 11f));
-        _lit.Set("uShadows", shadows ? 1 : 0);
-        _lit.Set("uShadowTexel", 1f / (_shadowMap?.Size ?? 1));
-        _lit.Set("uShadowMap", ShadowTextureSlot);
+        var lit = shadows ? _litShadowed : _lit;
+        lit.Use();
+        lit.Set("uViewProjection", viewProjection);
+        lit.Set("uSunDirection", sunDirection);
+        lit.Set("uSunColor", sunColor);
+        lit.Set("uAmbient", Colors.Rgb(settings.AmbientColor));
+        lit.Set("uCameraPosition", camera.Transform.Position);
+        lit.Set("uCameraForward", camera.Transform.Forward);
+        lit.Set("uFogColor", Colors.Rgb(settings.FogColor));
+        lit.Set("uFogRange", settings.FogEnabled ? new Vector2(far * settings.FogStart, far) : new Vector2(far * 10f, far * 11f));
         if (shadows)
         {
+            lit.Set("uLightViewProjection", lightViewProjection);
+            lit.Set("uShadowTexel", 1f / _shadowMap!.Size);
+            lit.Set("uShadowMap", ShadowTextureSlot);
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-            Rlgl.EnableTexture(_shadowMap!.DepthTexture);
+            Rlgl.EnableTexture(_shadowMap.DepthTexture);
         }
+        // Opaque meshes replace what is behind them: blending would only add a read of every sample.
+        Rlgl.DisableColorBlend();
         _meshes.DrawOpaque();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         // The sky after the opaque meshes fills only what they left uncovered.
         if (camera.ClearColor is null)
         {
             DrawCalls++;
             DrawSky(settings, viewProjection, camera.Orthographic, sunDirection, sunColor);
-            _lit.Use();
+            lit.Use();
         }
         _meshes.DrawTransparent();
         DrawCalls += _meshes.DrawCalls;
@@ -141,6 +146,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         DrawLabels(world, camera, view, projection);
         Rlgl.DisableDepthTest();
+    }
+
+    private static ShaderProgram LitProgram(bool shadows)
+    {
+        var (vertex, fragment) = Shaders.Lit(shadows);
+        return new ShaderProgram(shadows ? "lit shadowed" : "lit", vertex, fragment);
     }
 
     /// <summary>The shadow picture at the size the quality level asks for, made anew when that changes.</summary>

@@ -17,15 +17,32 @@ internal static class Shaders
         layout(location = 8) in float aUnlit;
         """;
 
-    public const string LitVertex = InstanceInputs + """
+    /// <summary>
+    /// The lit program's sources with or without the sun's shadow picture. Two programs rather than a
+    /// uniform switch: a software rasteriser runs both sides of a branch, so the shadow taps would cost
+    /// every pixel even with shadows off.
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(bool shadows) =>
+        shadows ? (Define("SHADOWS", LitVertex), Define("SHADOWS", LitFragment)) : (LitVertex, LitFragment);
+
+    /// <summary>Adds a preprocessor definition after the source's first line (its version).</summary>
+    private static string Define(string name, string source)
+    {
+        var afterVersion = source.IndexOf('\n') + 1;
+        return source.Insert(afterVersion, $"#define {name}\n");
+    }
+
+    private const string LitVertex = InstanceInputs + """
 
         uniform mat4 uViewProjection;
-        uniform mat4 uLightViewProjection;
         out vec3 vWorld;
         out vec3 vNormal;
         out vec4 vColor;
-        out vec4 vLight;
         out float vUnlit;
+        #ifdef SHADOWS
+        uniform mat4 uLightViewProjection;
+        out vec4 vLight;
+        #endif
 
         void main()
         {
@@ -33,18 +50,19 @@ internal static class Shaders
             vWorld = world.xyz;
             vNormal = transpose(inverse(mat3(aModel))) * aNormal;
             vColor = aColor * aTint;
+            #ifdef SHADOWS
             vLight = uLightViewProjection * world;
+            #endif
             vUnlit = aUnlit;
             gl_Position = uViewProjection * world;
         }
         """;
 
-    public const string LitFragment = """
+    private const string LitFragment = """
         #version 330
         in vec3 vWorld;
         in vec3 vNormal;
         in vec4 vColor;
-        in vec4 vLight;
         in float vUnlit;
         uniform vec3 uSunDirection;
         uniform vec3 uSunColor;
@@ -53,14 +71,15 @@ internal static class Shaders
         uniform vec3 uCameraForward;
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
-        uniform int uShadows;
+        out vec4 finalColor;
+
+        #ifdef SHADOWS
+        in vec4 vLight;
         uniform sampler2D uShadowMap;
         uniform float uShadowTexel;
-        out vec4 finalColor;
 
         float sunVisibility(float facing)
         {
-            if (uShadows == 0) return 1.0;
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // In texels, so that a coarser shadow picture gets a bias to match.
@@ -71,10 +90,16 @@ internal static class Shaders
                     lit += p.z - bias > texture(uShadowMap, p.xy + vec2(x, y) * uShadowTexel).r ? 0.0 : 1.0;
             return lit / 9.0;
         }
+        #else
+        float sunVisibility(float facing) { return 1.0; }
+        #endif
 
         void main()
         {
             if (vUnlit > 0.5) { finalColor = vColor; return; }
+            #ifdef FLAT
+            finalColor = vColor; return;
+            #endif
             vec3 n = normalize(vNormal);
             float facing = max(dot(n, -uSunDirection), 0.0);
             float sun = facing > 0.0 ? facing * sunVisibility(facing) : 0.0;
