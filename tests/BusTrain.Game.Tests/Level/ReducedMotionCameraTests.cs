@@ -30,8 +30,9 @@ public sealed class ReducedMotionCameraTests : IDisposable
     /// <summary>The follow camera's pitch two seconds after a long train is added: it steepens as the view pulls back.</summary>
     private static float PitchWhileTheTrainGrows(bool reduced)
     {
-        MotionSettings.ReducedMotion = reduced;
         using var level = new LevelScene(level: LevelScene.Flat());
+        // After the scene is built: its director reads the device settings from its own data folder.
+        MotionSettings.ReducedMotion = reduced;
         var camera = level.World.Find(CameraFlow.CameraObjectName)!.Transform;
         level.World.RunSeconds(1);
         var start = camera.LocalEulerAngles.X;
