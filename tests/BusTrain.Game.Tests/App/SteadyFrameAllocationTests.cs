@@ -24,9 +24,7 @@ public class SteadyFrameAllocationTests
     public void The_menu_offline_allocates_nothing_but_its_probes_requests()
     {
         using var server = new LoopbackHttpServer(_ => Reply.Text("down", 503));
-        using var rig = new DirectorRig($"{{\"probeUrl\":\"{server.Url("/")}\",\"spreadsheetHost\":\"{DirectorRig.OfflineUrl}\"}}");
-        rig.WriteSave("{\"tAB\":1,\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true}");
-        rig.Start();
+        using var rig = MenuProbing(server);
         rig.World.RunSeconds(12);
         var asked = server.Targets.Count;
 
@@ -42,9 +40,7 @@ public class SteadyFrameAllocationTests
     public void The_menu_offline_for_minutes_allocates_nothing_between_its_backed_off_probes()
     {
         using var server = new LoopbackHttpServer(_ => Reply.Text("down", 503));
-        using var rig = new DirectorRig($"{{\"probeUrl\":\"{server.Url("/")}\",\"spreadsheetHost\":\"{DirectorRig.OfflineUrl}\"}}");
-        rig.WriteSave("{\"tAB\":1,\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true}");
-        rig.Start();
+        using var rig = MenuProbing(server);
         rig.World.RunSeconds(150);
         // Right after a probe has been answered, the next is a minute away.
         var asked = server.Targets.Count;
@@ -81,6 +77,15 @@ public class SteadyFrameAllocationTests
         public float Horizontal => 0.08f;
 
         public bool Jump => false;
+    }
+
+    /// <summary>The game started into the menu, its probe asking <paramref name="server"/>.</summary>
+    private static DirectorRig MenuProbing(LoopbackHttpServer server)
+    {
+        var rig = new DirectorRig($"{{\"probeUrl\":\"{server.Url("/")}\",\"spreadsheetHost\":\"{DirectorRig.OfflineUrl}\"}}");
+        rig.WriteSave("{\"tAB\":1,\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true}");
+        rig.Start();
+        return rig;
     }
 
     private static long AllocatedOver(Engine.World world)
