@@ -8,6 +8,9 @@ namespace BusTrain.Engine.Physics;
 internal interface IColliderShape
 {
     Collider Collider { get; }
+
+    /// <summary>The shape's part in the broad phase's pair decision, kept current by its body.</summary>
+    PairRole Role { get; set; }
 }
 
 /// <summary>
@@ -39,6 +42,8 @@ internal sealed class ConvexPiece : TransformedShape, IColliderShape
 
     public Collider Collider { get; }
 
+    public PairRole Role { get; set; }
+
     /// <summary>Moves the piece within its body; the scale is fixed when the piece is built.</summary>
     public void Place(in ShapePlacement placement)
     {
@@ -51,4 +56,6 @@ internal sealed class ConvexPiece : TransformedShape, IColliderShape
 internal sealed class MeshTriangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public PairRole Role { get; set; }
 }

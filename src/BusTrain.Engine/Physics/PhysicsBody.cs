@@ -390,8 +390,10 @@ internal sealed class PhysicsBody
     private void BuildShapes(Collider collider)
     {
         collider.CreateShapes(collider.Shapes, collider.Placement);
+        var role = PairAdmission.RoleOf(collider, Jitter.MotionType);
         foreach (var shape in collider.Shapes)
         {
+            ((IColliderShape)shape).Role = role;
             Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             World.RegisterShape(shape);
         }

@@ -203,7 +203,13 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Lets the broad phase decide the candidate pairs of the collider's shapes again.</summary>
     internal void RefreshPairs(Collider collider)
     {
-        foreach (var shape in collider.Shapes) Jitter.DynamicTree.Update(shape);
+        if (collider.Body is not { } body) return;
+        var role = PairAdmission.RoleOf(collider, body.Jitter.MotionType);
+        foreach (var shape in collider.Shapes)
+        {
+            ((IColliderShape)shape).Role = role;
+            Jitter.DynamicTree.Update(shape);
+        }
     }
 
     internal void RefreshPairs(PhysicsBody body)

@@ -12,7 +12,10 @@ namespace BusTrain.Config;
 /// an error means online; its "Date" header is the network time, taken once per run. The component probes
 /// every 10 seconds of real time while it lives; its state is process-wide. Nothing waits on the game
 /// thread: at most one probe is in flight (later askers share it) and a new one starts at most once a
-/// second of real time, however quickly the last one failed.
+/// second of real time, however quickly the last one failed. Offline for longer, the spacing backs off:
+/// after <see cref="FailuresBeforeBackoff"/> failures in a row each further one doubles it, up to
+/// <see cref="MaxProbeSpacingSeconds"/>, so that a device without a network is not asked (and the game
+/// thread does not pay for a request) every second for ever; the first success restores it.
 /// </summary>
 public sealed class SimpleInternetChecker : Component
 {
@@ -20,6 +23,12 @@ public sealed class SimpleInternetChecker : Component
 
     /// <summary>The least real time between the starts of two probes.</summary>
     public const double MinProbeSpacingSeconds = 1.0;
+
+    /// <summary>Failed probes in a row that keep the least spacing.</summary>
+    public const int FailuresBeforeBackoff = 10;
+
+    /// <summary>The most real time between the starts of two probes, however long the device is offline.</summary>
+    public const double MaxProbeSpacingSeconds = 60.0;
 
     private static Action<bool>? _onInternetConnectionChanged;
     private static DateTime _currentDayTime = DateTime.MinValue;
@@ -29,6 +38,7 @@ public sealed class SimpleInternetChecker : Component
     private static World? _world;
     private static WebRequest? _probe;
     private static double _probeStartedAt = double.NegativeInfinity;
+    private static int _failuresBeforeProbe;
     private static Action<DateTime>? _timeWaiters;
     private static bool _timeRequested;
 
@@ -63,6 +73,7 @@ public sealed class SimpleInternetChecker : Component
         _world = null;
         _probe = null;
         _probeStartedAt = double.NegativeInfinity;
+        _failuresBeforeProbe = 0;
         _timeWaiters = null;
         _timeRequested = false;
         InternetIsAvailable = false;
@@ -128,13 +139,21 @@ public sealed class SimpleInternetChecker : Component
     }
 
     private static bool ProbeMayStart =>
-        _probe is { IsDone: false } || _world is null || _world.Time.UnscaledTime - _probeStartedAt >= MinProbeSpacingSeconds;
+        _probe is { IsDone: false } || _world is null || _world.Time.UnscaledTime - _probeStartedAt >= ProbeSpacing;
+
+    /// <summary>Failed probes in a row, the latest one included.</summary>
+    private static int FailuresInARow => _probe is { IsDone: true, Error: not null } ? _failuresBeforeProbe + 1 : 0;
+
+    private static double ProbeSpacing => FailuresInARow is var failures && failures <= FailuresBeforeBackoff
+        ? MinProbeSpacingSeconds
+        : Math.Min(MinProbeSpacingSeconds * Math.Pow(2, failures - FailuresBeforeBackoff), MaxProbeSpacingSeconds);
 
     // The probe in flight when there is one; before Init there is nothing to ask: the device counts as offline.
     private static WebRequest? StartProbe()
     {
         if (_web is null || _world is null) return null;
         if (_probe is { IsDone: false }) return _probe;
+        _failuresBeforeProbe = FailuresInARow;
         _probe = _web.Get(_probeUrl);
         _probeStartedAt = _world.Time.UnscaledTime;
         return _probe;

@@ -17,6 +17,9 @@ public sealed class SnakePart : Component
     /// <summary>Where this part reads the trail; one per part and curve, so that evaluation stays local.</summary>
     internal TrailCursors cursors;
 
+    /// <summary>The markers in the part's own frame, measured when the model is fitted.</summary>
+    internal PartJoints joints;
+
     public void Load(SnakeHelper body)
     {
         tail = body.tail;
@@ -25,6 +28,7 @@ public sealed class SnakePart : Component
         jumpParticles = body.jumpParticles;
         destroyParticles = body.destroyParticles;
         centerOfMass = body.centerOfMass;
+        joints = PartJoints.Measure(this);
     }
 
     /// <summary>

@@ -45,22 +45,35 @@ internal sealed class TrainTrail(Log log)
     }
 
     /// <summary>Places every part after the head; <paramref name="maxStep"/> is the head's distance this step.</summary>
+    /// <remarks>Each part's rear markers come from the pose it was just given, carried on to the part behind.</remarks>
     public void MoveBodyParts(IReadOnlyList<SnakePart> parts, float maxStep)
     {
+        if (parts.Count < 2) return;
+        var head = parts[0];
+        var ahead = head.joints.RearAt(head.part.Position, head.part.Rotation);
         for (var i = 1; i < parts.Count; i++)
         {
             var part = parts[i];
-            var previous = parts[i - 1];
             var d = TraveledDistance - HeadPartLength - (i - 1) * (i == 1 ? 0f : BodyPartLength);
             var target = new Vector3(_x.Evaluate(d, ref part.cursors.X), _y.Evaluate(d, ref part.cursors.Y), _z.Evaluate(d, ref part.cursors.Z));
             var t = part.part;
             var toTarget = target - t.Position;
             var distance = toTarget.Length();
             var position = distance <= maxStep || distance < 1e-6f ? target : t.Position + toTarget * (maxStep / distance);
-            var look = previous.tail.Position - position;
-            if (look.LengthSquared() > 1e-8f) t.SetPositionAndRotation(position, MathUtil.LookRotation(look, Vector3.UnitY));
-            else t.Position = position;
-            part.apertureBone.SetPositionAndRotation(previous.aperturePoint.Position, previous.aperturePoint.Rotation);
+            var look = ahead.Tail - position;
+            Quaternion rotation;
+            if (look.LengthSquared() > 1e-8f)
+            {
+                rotation = Quaternion.Normalize(MathUtil.LookRotation(look, Vector3.UnitY));
+                t.SetPositionAndRotation(position, rotation);
+            }
+            else
+            {
+                t.Position = position;
+                rotation = t.Rotation;
+            }
+            part.joints.PlaceBone(part.apertureBone, position, rotation, ahead);
+            ahead = part.joints.RearAt(position, rotation);
         }
     }
 

@@ -22,16 +22,20 @@ public class WebRequestTests
     [Fact]
     public void Failures_set_the_error_text()
     {
+        // The slow reply comes long after its short time-out, and the other requests have all the time a loaded
+        // machine may need, so that only the slow one can time out.
         using var server = new LoopbackHttpServer(target =>
-            Reply.Text("", 404, delay: target == "/slow" ? TimeSpan.FromSeconds(3) : TimeSpan.Zero));
+            Reply.Text("", 404, delay: target == "/slow" ? TimeSpan.FromSeconds(60) : TimeSpan.Zero));
         using var world = new World();
-        world.Web.Timeout = TimeSpan.FromMilliseconds(300);
+        using var impatient = new World();
+        world.Web.Timeout = TimeSpan.FromSeconds(60);
+        impatient.Web.Timeout = TimeSpan.FromMilliseconds(300);
         var missing = world.Web.Get(server.Url("/missing"));
-        var slow = world.Web.Get(server.Url("/slow"));
+        var slow = impatient.Web.Get(server.Url("/slow"));
         var refused = world.Web.Get("http://127.0.0.1:1/");
         var notHttp = world.Web.Get("file:///etc/passwd");
 
-        RunUntil(world, () => missing.IsDone && slow.IsDone && refused.IsDone && notHttp.IsDone);
+        RunUntil(world, () => { impatient.Frame(1 / 60.0); return missing.IsDone && slow.IsDone && refused.IsDone && notHttp.IsDone; });
         Assert.Equal(404, missing.StatusCode);
         Assert.Contains("404", missing.Error);
         Assert.Equal("Request timeout", slow.Error);
@@ -53,7 +57,8 @@ public class WebRequestTests
 
     private static void RunUntil(World world, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        // Only a failure waits this long; a loaded machine may need many seconds for what takes milliseconds.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!done() && DateTime.UtcNow < deadline)
         {
             world.Frame(1 / 60.0);

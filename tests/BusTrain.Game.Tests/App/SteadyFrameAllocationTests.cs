@@ -9,8 +9,8 @@ namespace BusTrain.Game.Tests.App;
 
 /// <summary>
 /// Steady frames allocate nothing on the game thread, so the collector never pauses play: counted over 600
-/// frames of the frame loop, in the menu with the connectivity probe failing (as it does offline) and in a
-/// level whose train drives on.
+/// frames of the frame loop, in the menu with the connectivity probe failing (as it does offline), between
+/// its probes once they have backed off, and in a level whose train drives on.
 /// </summary>
 [Collection(StaticsCollection.Name)]
 public class SteadyFrameAllocationTests
@@ -24,9 +24,7 @@ public class SteadyFrameAllocationTests
     public void The_menu_offline_allocates_nothing_but_its_probes_requests()
     {
         using var server = new LoopbackHttpServer(_ => Reply.Text("down", 503));
-        using var rig = new DirectorRig($"{{\"probeUrl\":\"{server.Url("/")}\",\"spreadsheetHost\":\"{DirectorRig.OfflineUrl}\"}}");
-        rig.WriteSave("{\"tAB\":1,\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true}");
-        rig.Start();
+        using var rig = MenuProbing(server);
         rig.World.RunSeconds(12);
         var asked = server.Targets.Count;
 
@@ -36,6 +34,26 @@ public class SteadyFrameAllocationTests
         Assert.False(SimpleInternetChecker.InternetIsAvailable);
         Assert.InRange(probes, 1, 12);
         Assert.InRange(bytes, 0, probes * ProbeBytes);
+    }
+
+    [Fact]
+    public void The_menu_offline_for_minutes_allocates_nothing_between_its_backed_off_probes()
+    {
+        using var server = new LoopbackHttpServer(_ => Reply.Text("down", 503));
+        using var rig = MenuProbing(server);
+        rig.World.RunSeconds(150);
+        // Right after a probe has been answered, the next is a minute away.
+        var asked = server.Targets.Count;
+        for (var i = 0; i < 60 * 60 && server.Targets.Count == asked; i++) rig.World.Frame(1 / 60.0);
+        while (rig.World.Web.InFlight > 0) Thread.Sleep(1);
+        rig.World.RunFrames(2);
+        asked = server.Targets.Count;
+
+        var bytes = AllocatedOver(rig.World);
+
+        Assert.False(SimpleInternetChecker.InternetIsAvailable);
+        Assert.Equal(asked, server.Targets.Count);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
@@ -59,6 +77,15 @@ public class SteadyFrameAllocationTests
         public float Horizontal => 0.08f;
 
         public bool Jump => false;
+    }
+
+    /// <summary>The game started into the menu, its probe asking <paramref name="server"/>.</summary>
+    private static DirectorRig MenuProbing(LoopbackHttpServer server)
+    {
+        var rig = new DirectorRig($"{{\"probeUrl\":\"{server.Url("/")}\",\"spreadsheetHost\":\"{DirectorRig.OfflineUrl}\"}}");
+        rig.WriteSave("{\"tAB\":1,\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true}");
+        rig.Start();
+        return rig;
     }
 
     private static long AllocatedOver(Engine.World world)

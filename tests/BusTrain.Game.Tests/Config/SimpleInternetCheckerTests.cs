@@ -163,6 +163,34 @@ public class SimpleInternetCheckerTests : ConfigStaticsTest
     }
 
     [Fact]
+    public void A_host_down_for_minutes_is_asked_less_and_less_until_it_answers()
+    {
+        using var server = new LoopbackHttpServer(_ => _online ? Reply.Text("ok") : Reply.Text("down", 503));
+        using var world = WorldProbing(server);
+        world.World.CreateObject("Connectivity").AddComponent<SimpleInternetChecker>();
+        world.World.Routines.Start(SimpleInternetChecker.CheckInternetConnection(() => { }));
+        var asked = new List<double>();
+
+        // Ten minutes of frames; each probe is answered before the next frame, so the times are the probes' starts.
+        while (world.World.Time.UnscaledTime < 600)
+        {
+            world.World.Frame(1 / 60.0);
+            if (server.Targets.Count > asked.Count) asked.Add(world.World.Time.UnscaledTime);
+            while (world.World.Web.InFlight > 0) Thread.Sleep(1);
+        }
+        var gaps = asked.Zip(asked.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(gaps.Take(SimpleInternetChecker.FailuresBeforeBackoff - 1), gap => Assert.InRange(gap, 0.95, 1.05));
+        Assert.All(gaps.Skip(SimpleInternetChecker.FailuresBeforeBackoff + 5), gap => Assert.InRange(gap, 59.95, 60.05));
+        Assert.InRange(asked.Count, 20, 26);
+
+        _online = true;
+        world.RunUntil(() => SimpleInternetChecker.InternetIsAvailable, timeoutSeconds: 30);
+        var back = server.Targets.Count;
+        world.World.RunSeconds(5);
+        Assert.InRange(server.Targets.Count - back, 0, 1);
+    }
+
+    [Fact]
     public void The_time_request_waits_at_most_the_configured_time_out()
     {
         using var server = new LoopbackHttpServer(_ => Reply.Text("late", headers: DateHeader, delay: TimeSpan.FromSeconds(30)));

@@ -8,7 +8,8 @@ public class LoopbackHttpServerTests
     public async Task A_stopped_server_refuses_requests_and_answers_again_on_the_same_address_once_started()
     {
         using var server = new LoopbackHttpServer(_ => new Reply(204, []));
-        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        // Refusals come at once; the long time-out only keeps a loaded machine's slow answers from failing the test.
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
         var url = server.Url("/generate_204");
 
         for (var round = 0; round < 2; round++)

@@ -32,15 +32,17 @@ public sealed class BellowsStretch : Component
 
     protected override void LateUpdate() => Fit();
 
+    // In the model's frame, which holds the bone and the folds: no world matrix is read down the train. A
+    // length there is the world's divided by the model's (even) scale.
     private void Fit()
     {
-        var model = Transform.Parent ?? Transform;
-        var back = model.TransformPoint(_anchor);
-        var joint = _bone.Position;
-        var along = joint - back;
+        var scale = Transform.Parent!.LossyScale.Z;
+        var along = _bone.LocalPosition - _anchor;
         var length = along.Length();
-        var forward = length > 1e-4f ? along / length : model.Forward;
-        Transform.SetPositionAndRotation(joint + forward * _reach, MathUtil.LookRotation(forward, model.Up));
-        Transform.LocalScale = new Vector3(1f, 1f, MathF.Max(length + _reach, 0.01f) / model.LossyScale.Z);
+        var forward = length > 1e-4f ? along / length : Vector3.UnitZ;
+        var reach = _reach / scale;
+        Transform.LocalPosition = _bone.LocalPosition + forward * reach;
+        Transform.LocalRotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+        Transform.LocalScale = new Vector3(1f, 1f, MathF.Max(length + reach, 0.01f / scale));
     }
 }

@@ -89,8 +89,7 @@ internal static class BusRig
                 // The top of the suspension travel sits above the hub, so a wheel resting at the spring's target
                 // position holds its hub where the model draws it.
                 if (collider is not null) collider.Center = new Vector3(0f, collider.SuspensionDistance * (1f - collider.TargetPosition), 0f);
-                SceneKit.MeshChild(wheel, BusParts.WheelVisual, BusFittings.Wheel, Vector3.Zero).AddComponent<WheelSpin>()
-                    .Setup(BusDesign.WheelRadius, collider);
+                WheelSpin.Fit(SceneKit.MeshChild(wheel, BusParts.WheelVisual, BusFittings.Wheel, Vector3.Zero), BusDesign.WheelRadius, collider);
             }
         }
     }

@@ -5,39 +5,41 @@ using BusTrain.Engine.Scenes;
 namespace BusTrain.Content.Effects;
 
 /// <summary>
-/// Turns a wheel's visual. Under a simulated wheel collider it takes the collider's pose (suspension, steering,
-/// spin); otherwise it takes the roll its vehicle (the wheel's hub's parent) worked out for this frame from the
-/// distance it moved forward, so body parts and traffic that are placed rather than simulated still roll.
+/// Turns a simulated wheel's visual: it takes the wheel collider's pose (suspension, steering, spin); under a
+/// collider without a rigid body it takes the roll its vehicle worked out for this frame. Placed wheels (body
+/// parts, traffic) have no component of their own: their vehicle's <see cref="WheelRoll"/> turns them.
 /// </summary>
 public sealed class WheelSpin : Component
 {
-    private WheelCollider? _collider;
-    private float _radius = 0.5f;
-    private WheelRoll? _roll;
+    private WheelCollider _collider = null!;
+    private WheelRoll _roll = null!;
     private Quaternion _applied = Quaternion.Identity;
 
-    internal void Setup(float radius, WheelCollider? collider)
+    /// <summary>Fits a wheel's visual with what turns it: a spin after <paramref name="collider"/>, or its vehicle's roll.</summary>
+    internal static void Fit(GameObject visual, float radius, WheelCollider? collider)
     {
-        _radius = radius;
-        _collider = collider;
-    }
-
-    protected override void Start()
-    {
-        var vehicle = (Transform.Parent?.Parent ?? Transform.Parent ?? Transform).GameObject;
-        _roll = vehicle.GetComponent<WheelRoll>() ?? vehicle.AddComponent<WheelRoll>();
+        var roll = WheelRoll.Of(visual.Transform);
+        if (collider is null)
+        {
+            roll.Turn(visual.Transform, radius);
+            return;
+        }
+        roll.UseRadius(radius);
+        var spin = visual.AddComponent<WheelSpin>();
+        spin._collider = collider;
+        spin._roll = roll;
     }
 
     protected override void LateUpdate()
     {
-        if (_collider is { AttachedRigidbody: not null })
+        if (_collider.AttachedRigidbody is not null)
         {
             _collider.GetWorldPose(out var position, out var rotation);
             Transform.SetPositionAndRotation(position, rotation);
             return;
         }
-        // Unchanged while the vehicle stands: setting it anyway would mark the wheel moved every frame.
-        if (_roll?.Spin(_radius) is not { } spin || spin == _applied) return;
+        var spin = _roll.Rotation;
+        if (spin == _applied) return;
         Transform.LocalRotation = spin;
         _applied = spin;
     }

@@ -56,7 +56,7 @@ public static class CarModels
             foreach (var x in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 var hub = SceneKit.Child(root, "Wheel" + i++, new Vector3(x * (size.X / 2f - 0.2f), WheelRadius, z));
-                SceneKit.MeshChild(hub, "Tyre", wheel, Vector3.Zero).AddComponent<WheelSpin>().Setup(WheelRadius, null);
+                WheelSpin.Fit(SceneKit.MeshChild(hub, "Tyre", wheel, Vector3.Zero), WheelRadius, null);
             }
             EffectObjects.Create(root, ModelEntry.KnockEffect, EffectKind.Confetti, new Vector3(0f, size.Y * 0.6f, 0f), size, seed: (int)kind);
             if (kind == CarKind.Police)
