@@ -27,8 +27,11 @@ public sealed class SimpleInternetChecker : Component
     /// <summary>Failed probes in a row that keep the least spacing.</summary>
     public const int FailuresBeforeBackoff = 10;
 
-    /// <summary>The most real time between the starts of two probes, however long the device is offline.</summary>
-    public const double MaxProbeSpacingSeconds = 60.0;
+    /// <summary>
+    /// The most real time between the starts of two probes, however long the device is offline: the periodic
+    /// probe's own spacing, so that a network that comes back is noticed within it.
+    /// </summary>
+    public const double MaxProbeSpacingSeconds = ProbeIntervalSeconds;
 
     private static Action<bool>? _onInternetConnectionChanged;
     private static DateTime _currentDayTime = DateTime.MinValue;

@@ -41,15 +41,15 @@ public class SteadyFrameAllocationTests
     {
         using var server = new LoopbackHttpServer(_ => Reply.Text("down", 503));
         using var rig = MenuProbing(server);
-        rig.World.RunSeconds(150);
-        // Right after a probe has been answered, the next is a minute away.
+        rig.World.RunSeconds(60);
+        // Right after a probe has been answered, the next is the periodic probe's 10 seconds away.
         var asked = server.Targets.Count;
         for (var i = 0; i < 60 * 60 && server.Targets.Count == asked; i++) rig.World.Frame(1 / 60.0);
         while (rig.World.Web.InFlight > 0) Thread.Sleep(1);
         rig.World.RunFrames(2);
         asked = server.Targets.Count;
 
-        var bytes = AllocatedOver(rig.World);
+        var bytes = AllocatedOver(rig.World, frames: 500);
 
         Assert.False(SimpleInternetChecker.InternetIsAvailable);
         Assert.Equal(asked, server.Targets.Count);
@@ -88,10 +88,10 @@ public class SteadyFrameAllocationTests
         return rig;
     }
 
-    private static long AllocatedOver(Engine.World world)
+    private static long AllocatedOver(Engine.World world, int frames = Frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Frames; i++) world.Frame(1 / 60.0);
+        for (var i = 0; i < frames; i++) world.Frame(1 / 60.0);
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

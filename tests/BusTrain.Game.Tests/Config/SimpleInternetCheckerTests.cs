@@ -180,8 +180,9 @@ public class SimpleInternetCheckerTests : ConfigStaticsTest
         }
         var gaps = asked.Zip(asked.Skip(1), (a, b) => b - a).ToList();
         Assert.All(gaps.Take(SimpleInternetChecker.FailuresBeforeBackoff - 1), gap => Assert.InRange(gap, 0.95, 1.05));
-        Assert.All(gaps.Skip(SimpleInternetChecker.FailuresBeforeBackoff + 5), gap => Assert.InRange(gap, 59.95, 60.05));
-        Assert.InRange(asked.Count, 20, 26);
+        Assert.All(gaps.Skip(SimpleInternetChecker.FailuresBeforeBackoff + 5),
+            gap => Assert.InRange(gap, SimpleInternetChecker.MaxProbeSpacingSeconds - 0.05, SimpleInternetChecker.MaxProbeSpacingSeconds + 0.05));
+        Assert.InRange(asked.Count, 65, 75);
 
         _online = true;
         world.RunUntil(() => SimpleInternetChecker.InternetIsAvailable, timeoutSeconds: 30);
