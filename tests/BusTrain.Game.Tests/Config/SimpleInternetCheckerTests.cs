@@ -184,8 +184,15 @@ public class SimpleInternetCheckerTests : ConfigStaticsTest
             gap => Assert.InRange(gap, SimpleInternetChecker.MaxProbeSpacingSeconds - 0.05, SimpleInternetChecker.MaxProbeSpacingSeconds + 0.05));
         Assert.InRange(asked.Count, 65, 75);
 
+        // However long it was down, a host that answers again is noticed within the periodic probe's spacing.
         _online = true;
-        world.RunUntil(() => SimpleInternetChecker.InternetIsAvailable, timeoutSeconds: 30);
+        var since = world.World.Time.UnscaledTime;
+        while (!SimpleInternetChecker.InternetIsAvailable && world.World.Time.UnscaledTime - since < 30)
+        {
+            world.World.Frame(1 / 60.0);
+            while (world.World.Web.InFlight > 0) Thread.Sleep(1);
+        }
+        Assert.InRange(world.World.Time.UnscaledTime - since, 0, SimpleInternetChecker.ProbeIntervalSeconds + 0.1);
         var back = server.Targets.Count;
         world.World.RunSeconds(5);
         Assert.InRange(server.Targets.Count - back, 0, 1);
