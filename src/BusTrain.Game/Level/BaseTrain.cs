@@ -27,6 +27,7 @@ public abstract class BaseTrain : Component, IUpdateble
     private TrainTrail _trail = null!;
     private SnakePrefabs? _snakePrefabs;
     private float _currentMagnitude;
+    private Vector3? _trailPoint;
     private int _needAddPartCount;
     private bool _inAir;
 
@@ -117,10 +118,25 @@ public abstract class BaseTrain : Component, IUpdateble
     {
         var dt = World.Time.FixedDeltaTime;
         _currentMagnitude = _snakeHeadRigidBody.Velocity.Length();
-        var step = _trail.Advance(_currentMagnitude * dt, _snakeHead.Position);
+        var step = _trail.Advance(TrailStep(), _snakeHead.Position);
         DriveHead(dt, step);
         _trail.MoveBodyParts(_snakeParts, step);
         for (var i = 0; i < _onMagnitudeChanged.Count; i++) _onMagnitudeChanged[i](_currentMagnitude);
+    }
+
+    /// <summary>
+    /// The head's way over the ground since the trail last moved on. Nothing while it hops in place, bounces
+    /// off a wall or rolls back, so the parts stay spread out behind it rather than bunching on one spot.
+    /// </summary>
+    private float TrailStep()
+    {
+        var position = _snakeHead.Position;
+        var moved = position - (_trailPoint ?? position);
+        var flat = new Vector2(moved.X, moved.Z);
+        var forward = _snakeHead.Forward;
+        if (_trailPoint is not null && Vector2.Dot(flat, new Vector2(forward.X, forward.Z)) <= 0f) return 0f;
+        _trailPoint = position;
+        return flat.Length();
     }
 
     /// <summary>Steers and pushes the head for one physics step; <paramref name="step"/> is the distance the trail took.</summary>

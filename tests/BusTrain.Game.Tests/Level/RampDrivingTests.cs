@@ -65,7 +65,8 @@ public class RampDrivingTests(ITestOutputHelper output)
         Assert.True(closest > 3f, $"two body parts came within {closest:F2} m");
     }
 
-    private static float ClosestParts(SnakeMaster snake)
+    /// <summary>The smallest distance between any two parts of the train, head included.</summary>
+    internal static float ClosestParts(SnakeMaster snake)
     {
         var closest = float.MaxValue;
         var parts = snake.Parts;

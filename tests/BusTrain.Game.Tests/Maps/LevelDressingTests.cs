@@ -33,8 +33,15 @@ public class LevelDressingTests
             for (var i = 0; i < blocks.Count; i++)
             {
                 AssertNear(LevelFile.Point(blocks[i].position), children[i].Position, $"{root} {i}");
-                var box = children[i].GameObject.GetComponent<BoxCollider>()!;
-                Assert.Equal(new Vector3(blocks[i].size[0], blocks[i].size[1], blocks[i].size[2]), box.Size);
+                var size = new Vector3(blocks[i].size[0], blocks[i].size[1], blocks[i].size[2]);
+                if (blocks[i].style == "deck")
+                {
+                    // A jump's deck leans out on skirts: its collider is their hull, with the file's top, length and height.
+                    var hull = children[i].GameObject.GetComponent<ConvexMeshCollider>()!.Points!;
+                    var top = hull.Where(p => p.Y > 0f).ToList();
+                    Assert.Equal(size, new Vector3(top.Max(p => p.X) - top.Min(p => p.X), top.Max(p => p.Y), hull.Max(p => p.Z) - hull.Min(p => p.Z)));
+                }
+                else Assert.Equal(size, children[i].GameObject.GetComponent<BoxCollider>()!.Size);
                 Assert.Equal(Vector3.One, children[i].LossyScale);
             }
         }
@@ -102,8 +109,10 @@ public class LevelDressingTests
         const float steepest = 25f;
         var points = Ramps.RampPoints(length, width, height);
         var faces = HullFaces(points);
-        // Every face a bus meets driving along the ramp (all but the two side walls and the bottom) is a gentle slope.
-        var crossed = faces.Where(n => MathF.Abs(n.X) < 0.99f && n.Y > -0.99f).ToList();
+        // Every face a bus meets driving along the ramp (all but the two side skirts and the bottom) is a gentle slope.
+        var crossed = faces.Where(n => MathF.Abs(n.X) < 0.5f && n.Y > -0.99f).ToList();
+        // And the sides are skirts, not walls.
+        Assert.All(faces.Where(n => n.Y > -0.99f), n => Assert.True(n.Y > MathF.Cos(45f * MathF.PI / 180f), $"a wall (normal {n})"));
         Assert.True(crossed.Count >= 2, "a slope up and a slope down");
         foreach (var normal in crossed)
         {

@@ -40,7 +40,10 @@ public static class LevelDresser
         {
             var block = level.obstacles[i];
             var mesh = Obstacles.MeshOf(block.style, SizeOf(block), ColorOf(block.color), theme);
-            Block(Show(world.CreateObject("Obstacle" + i, obstacles.Transform), mesh), block);
+            var obj = Show(world.CreateObject("Obstacle" + i, obstacles.Transform), mesh);
+            // A deck's sides lean out on skirts, like its ramps', so its collider is their hull rather than the file's box.
+            if (block.style == "deck") Place(obj, block).AddComponent(new ConvexMeshCollider { Points = Ramps.DeckPoints(SizeOf(block)) });
+            else Block(obj, block);
         }
 
         var ramps = world.CreateObject("Ramps");
@@ -119,10 +122,13 @@ public static class LevelDresser
     private static Vector3 SizeOf(BlockData block) => new(block.size[0], block.size[1], block.size[2]);
 
     /// <summary>Places a block where the file puts it, with the file's box as its collider.</summary>
-    private static void Block(GameObject obj, BlockData block)
+    private static void Block(GameObject obj, BlockData block) =>
+        Place(obj, block).AddComponent(new BoxCollider { Center = new Vector3(0f, block.size[1] / 2f, 0f), Size = SizeOf(block) });
+
+    private static GameObject Place(GameObject obj, BlockData block)
     {
         obj.Transform.SetPositionAndRotation(LevelFile.Point(block.position), Yaw(block.rotation));
-        obj.AddComponent(new BoxCollider { Center = new Vector3(0f, block.size[1] / 2f, 0f), Size = SizeOf(block) });
+        return obj;
     }
 
     public static GameObject Show(GameObject obj, Mesh mesh, bool castShadows = true)

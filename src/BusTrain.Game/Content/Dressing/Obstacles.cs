@@ -11,7 +11,7 @@ namespace BusTrain.Content.Dressing;
 /// The level's solid blocks that are not buildings, origin on the ground under the middle: hedges, walls
 /// (quays, containers, crane legs; tall wide ones are layered rock massifs) and the decks between the ramps
 /// of a jump, which wear the ramps' road colour and warning edges. Sizes are the file's; the collider is the
-/// same box.
+/// same box, except a deck's, which leans out on skirts along its long sides like the ramps (<see cref="Ramps.DeckPoints"/>).
 /// </summary>
 public static class Obstacles
 {
@@ -55,6 +55,7 @@ public static class Obstacles
     {
         var top = Palette.Shade(theme.Road, 1.15f);
         b.ChamferBox(new Vector3(0f, size.Y / 2f, 0f), size, 0.05f, top, Palette.Shade(top, 0.8f));
+        Ramps.DeckSkirts(b, size, Palette.Shade(top, 0.8f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             for (var z = -size.Z / 2f; z < size.Z / 2f - 0.01f; z += 1f)
             {

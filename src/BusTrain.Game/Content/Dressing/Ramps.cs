@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using BusTrain.Content.Meshes;
 using BusTrain.Content.Themes;
+using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Scenes;
 
@@ -9,8 +10,10 @@ namespace BusTrain.Content.Dressing;
 
 /// <summary>
 /// Jump places and crossings: a chevron ramp rising towards +Z with a landing slope beyond its lip, and a
-/// bridge along Z whose deck is about level with the road (5 cm above y = 0), on piers. The ramp's
-/// <see cref="RampPoints"/> are its collider's hull; the bridge mesh doubles as a static mesh collider.
+/// bridge along Z whose deck is about level with the road (5 cm above y = 0), on piers. A jump's ramps and deck
+/// lean out on skirts along their long sides (<see cref="SideGradient"/>), so a bus that meets one from the side
+/// rides up or slides off rather than stalling against a sheer face. The ramp's <see cref="RampPoints"/> and the
+/// deck's <see cref="DeckPoints"/> are their colliders' hulls, skirts included; the bridge mesh doubles as a static mesh collider.
 /// </summary>
 public static class Ramps
 {
@@ -21,6 +24,9 @@ public static class Ramps
     /// <summary>Rise over run of the landing slope behind the lip (about 22°): a bus that comes down on it slides off rather than stubbing its nose.</summary>
     public const float LandingGradient = 0.4f;
 
+    /// <summary>Rise over run of the skirts along a jump's sides (about 39°).</summary>
+    public const float SideGradient = 0.8f;
+
     public static ModelTemplate Ramp(MapTheme theme) => SceneKit.MeshTemplate("Ramp", RampMesh(theme, RampLength, RampWidth, RampHeight));
 
     /// <summary>How far the landing slope reaches past the lip.</summary>
@@ -30,17 +36,53 @@ public static class Ramps
     private static Vector2[] Section(float length, float height) =>
         [new(0f, -length / 2f), new(height, length / 2f), new(0f, length / 2f + LandingLength(height))];
 
-    /// <summary>The corners of the ramp's solid: a wedge up and a slope down, convex, for its collider.</summary>
-    public static Vector3[] RampPoints(float length, float width, float height)
+    /// <summary>A deck's cross-section (y, z): a plateau of <paramref name="height"/> over <paramref name="length"/> metres.</summary>
+    private static Vector2[] DeckSection(float length, float height) =>
+        [new(0f, -length / 2f), new(height, -length / 2f), new(height, length / 2f), new(0f, length / 2f)];
+
+    /// <summary>The corners of the ramp's solid with its skirts: a wedge up and a slope down, convex, for its collider.</summary>
+    public static Vector3[] RampPoints(float length, float width, float height) => HullPoints(Section(length, height), width);
+
+    /// <summary>The corners of a jump's deck (<paramref name="size"/> as a level file gives it) with its skirts, for its collider.</summary>
+    public static Vector3[] DeckPoints(Vector3 size) => HullPoints(DeckSection(size.Z, size.Y), size.X);
+
+    /// <summary>The skirts along a deck's long sides and their ends, in <paramref name="color"/>.</summary>
+    public static void DeckSkirts(MeshBuilder b, Vector3 size, Color32 color) => Skirts(b, DeckSection(size.Z, size.Y), size.X, color);
+
+    /// <summary>A section at both sides of the width, and each raised point's foot where its skirt meets the ground.</summary>
+    private static Vector3[] HullPoints(Vector2[] section, float width)
     {
-        var section = Section(length, height);
-        var points = new Vector3[section.Length * 2];
-        for (var i = 0; i < section.Length; i++)
-        {
-            points[i * 2] = new Vector3(-width / 2f, section[i].X, section[i].Y);
-            points[i * 2 + 1] = new Vector3(width / 2f, section[i].X, section[i].Y);
-        }
-        return points;
+        var points = new List<Vector3>(section.Length * 4);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (var p in section)
+            {
+                points.Add(new Vector3(side * width / 2f, p.X, p.Y));
+                if (p.X > 0f) points.Add(Foot(p, width, side));
+            }
+        return points.ToArray();
+    }
+
+    private static Vector3 Foot(Vector2 sectionPoint, float width, float side) =>
+        new(side * (width / 2f + sectionPoint.X / SideGradient), 0f, sectionPoint.Y);
+
+    /// <summary>The skirts of a section's solid: from each raised edge at the sides down to its feet, closed where a raised end meets the ground.</summary>
+    private static void Skirts(MeshBuilder b, Vector2[] section, float width, Color32 color)
+    {
+        var middle = 0f;
+        foreach (var p in section) middle += p.Y / section.Length;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            for (var i = 0; i + 1 < section.Length; i++)
+            {
+                var (p, q) = (section[i], section[i + 1]);
+                if (p.X <= 0f && q.X <= 0f) continue;
+                Span<Vector3> corners = [new(side * width / 2f, p.X, p.Y), new(side * width / 2f, q.X, q.Y), Foot(q, width, side), Foot(p, width, side)];
+                // A point at a ground foot is its own top: that face is a triangle.
+                var face = p.X <= 0f ? corners[..3] : q.X <= 0f ? (Span<Vector3>)[corners[0], corners[1], corners[3]] : corners;
+                var center = Vector3.Zero;
+                foreach (var c in face) center += c / face.Length;
+                // Faces look away from the skirt's inner edge at the section's middle.
+                b.Polygon(face, center - new Vector3(side * width / 2f, 0f, middle), color);
+            }
     }
 
     public static Mesh RampMesh(MapTheme theme, float length, float width, float height) =>
@@ -48,7 +90,9 @@ public static class Ramps
         {
             var hl = length / 2f;
             var surface = Palette.Shade(theme.Road, 1.15f);
-            b.Prism(Vector3.Zero, width, Section(length, height), surface, Palette.Shade(surface, 0.8f));
+            var section = Section(length, height);
+            b.Prism(Vector3.Zero, width, section, surface, Palette.Shade(surface, 0.8f));
+            Skirts(b, section, width, Palette.Shade(surface, 0.8f));
             // Chevrons pointing up the slope, yellow and white in turn, big enough to read from behind the bus.
             var slope = MathF.Atan2(height, length);
             var along = Vector3.Normalize(new Vector3(0f, height, length));

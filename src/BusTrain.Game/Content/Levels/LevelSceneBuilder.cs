@@ -91,23 +91,14 @@ public static class LevelSceneBuilder
         return director;
     }
 
-    /// <summary>The bot that drives the player's bus, with the map of the roads, the stops, the markers and the ramps.</summary>
-    public static AutoplayDriver Autoplay(World world, LevelFile level, List<BusStopMarker> stops, TransfersController transfers)
-    {
-        var driver = world.CreateObject("Autoplay").AddComponent(new AutoplayDriver
+    /// <summary>The bot that drives the player's bus, with the map of the roads, the stops and the markers.</summary>
+    public static AutoplayDriver Autoplay(World world, LevelFile level, List<BusStopMarker> stops, TransfersController transfers) =>
+        world.CreateObject("Autoplay").AddComponent(new AutoplayDriver
         {
             Roads = Roads(level),
             Stops = stops,
             Transfers = transfers,
         });
-        foreach (var ramp in level.ramps)
-        {
-            var facing = Vector3.Transform(Vector3.UnitZ, Yaw(ramp.rotation));
-            var lip = LevelFile.Point(ramp.position) + facing * (ramp.length / 2f);
-            driver.Ramps.Add((new Vector2(lip.X, lip.Z), new Vector2(facing.X, facing.Z)));
-        }
-        return driver;
-    }
 
     public static RoadGraph Roads(LevelFile level) => new(level.roads.Select(r =>
         ((IReadOnlyList<Vector2>)r.points.Select(p => new Vector2(p[0], p[^1])).ToList(), r.closed, r.width)));

@@ -8,7 +8,8 @@ namespace BusTrain.Level.Autoplay;
 
 /// <summary>
 /// The bot that plays a level: it steers the player's bus along the roads to the nearest shown bus stop, and
-/// to the delivery marker once one is shown, turns away from walls ahead, jumps off ramps and out of a jam,
+/// to the delivery marker once one is shown, turns away from walls ahead, takes ramps as they come (the ramp
+/// alone lifts a fast bus well clear of the deck; a hop on top would fly it off the road), jumps out of a jam,
 /// and after a game over goes back to the menu. It drives through the same steering and jump inputs as a player.
 /// </summary>
 public sealed class AutoplayDriver : Component, IAutopilot
@@ -18,15 +19,9 @@ public sealed class AutoplayDriver : Component, IAutopilot
     private const float ReplanSeconds = 0.5f;
     private const float MenuDelaySeconds = 3f;
 
-    /// <summary>How long the bot holds the jump off a ramp: a short hop, not the whole charge.</summary>
-    private const float RampJumpSeconds = 0.3f;
-
     public RoadGraph Roads = null!;
     public List<BusStopMarker> Stops = new();
     public TransfersController? Transfers;
-
-    /// <summary>Ramps as (lip position, facing) on the ground plane.</summary>
-    public List<(Vector2 Lip, Vector2 Facing)> Ramps = new();
 
     private List<int> _path = new();
     private Vector2 _target;
@@ -35,7 +30,6 @@ public sealed class AutoplayDriver : Component, IAutopilot
     private float _jumpTimer;
     private float _escapeSteer;
     private float _afterGameOver = -1f;
-    private int _lastRamp = -1;
     private SnakeMaster? _snake;
 
     public float Horizontal { get; private set; }
@@ -72,9 +66,6 @@ public sealed class AutoplayDriver : Component, IAutopilot
         steer += Avoidance(head);
         _jumpTimer -= dt;
         UpdateStuck(snake, dt, ref steer);
-        var ramp = RampAhead(position, forward);
-        if (ramp >= 0 && ramp != _lastRamp) _jumpTimer = MathF.Max(_jumpTimer, RampJumpSeconds);
-        _lastRamp = ramp;
         Horizontal = Math.Clamp(steer, -1f, 1f);
     }
 
@@ -195,17 +186,6 @@ public sealed class AutoplayDriver : Component, IAutopilot
         }
         if (_jumpTimer > 0f && _escapeSteer != 0f) steer = _escapeSteer;
         else _escapeSteer = 0f;
-    }
-
-    /// <summary>The ramp whose lip the bus is about to leave, or -1.</summary>
-    private int RampAhead(Vector2 position, Vector2 forward)
-    {
-        for (var i = 0; i < Ramps.Count; i++)
-        {
-            var (lip, facing) = Ramps[i];
-            if (Vector2.Distance(lip, position) < 4f && Vector2.Dot(facing, forward) > 0.8f) return i;
-        }
-        return -1;
     }
 
     private void ReturnToMenuLater()
