@@ -61,7 +61,8 @@ public sealed class AutoplayDriver : Component, IAutopilot
             Plan(position, forward);
         }
 
-        var aim = LookAhead(position, MathF.Max(10f, snake.CurrentMagnitude * 1.1f));
+        // Aim at where the bus will be in 0.6 s: further ahead, a fast train cuts corners into the buildings.
+        var aim = LookAhead(position, MathF.Max(8f, snake.CurrentMagnitude * 0.6f));
         var steer = SignedAngle(forward, aim - position) / FullLockAngle;
         steer += Avoidance(head);
         _jumpTimer -= dt;
