@@ -63,17 +63,22 @@ public class JumpTests(ITestOutputHelper output)
         using var level = new LevelScene(level: file, autoplay: true);
         var head = level.Snake.HeadRigidbody;
         var highest = 0f;
+        var startX = level.Snake.SnakeHead.Position.X;
+        var widest = 0f;
         for (var frame = 0; frame < 60 * 10; frame++)
         {
             // Fast, as a grown train is, up to the ramp's foot; the bot drives from there.
             if (level.Snake.SnakeHead.Position.Z < DeckZ - 20f) head.Velocity = level.Snake.SnakeHead.Forward * 25f;
             level.World.RunFrames(1);
             highest = MathF.Max(highest, level.Snake.SnakeHead.Position.Y);
+            if (level.Snake.SnakeHead.Position.Z < DeckZ + 10f) widest = MathF.Max(widest, MathF.Abs(level.Snake.SnakeHead.Position.X - startX));
         }
-        output.WriteLine($"highest {highest:F2} m, ends at {level.Snake.SnakeHead.Position}");
+        output.WriteLine($"highest {highest:F2} m, {widest:F2} m off its line, ends at {level.Snake.SnakeHead.Position}");
         // Off the lip at 25 m/s the ramp alone lifts the head about 1.2 m above the deck; a hop on top doubles that.
         Assert.True(highest < 3.8f, $"the head flew {highest:F1} m high");
         Assert.True(level.Snake.SnakeHead.Position.Z > DeckZ + 40f, "the bot did not drive on past the jump");
+        // A ramp is no wall: the bot keeps its line onto it rather than swerving off its one lane.
+        Assert.True(widest < 1.5f, $"the bot swerved {widest:F1} m off its line before the jump");
     }
 
     [Fact]

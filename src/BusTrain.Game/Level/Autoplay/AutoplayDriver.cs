@@ -16,6 +16,9 @@ public sealed class AutoplayDriver : Component, IAutopilot
 {
     /// <summary>Heading error, in degrees, that gives full steering.</summary>
     private const float FullLockAngle = 25f;
+
+    /// <summary>Surfaces at most 45 degrees steep: the bus drives up them.</summary>
+    private const float DrivableSlopeNormalY = 0.7f;
     private const float ReplanSeconds = 0.5f;
     private const float MenuDelaySeconds = 3f;
 
@@ -171,8 +174,9 @@ public sealed class AutoplayDriver : Component, IAutopilot
         return (right >= left ? 1f : -1f) * 1.5f * urgency;
     }
 
+    /// <summary>Clear way along a ray; a slope the bus can drive up (a ramp, a deck's skirt) is no obstacle.</summary>
     private float Free(Vector3 origin, Vector3 direction, int mask) =>
-        World.Physics.Raycast(origin, direction, 20f, out RaycastHit hit, mask) ? hit.Distance : 20f;
+        World.Physics.Raycast(origin, direction, 20f, out RaycastHit hit, mask) && hit.Normal.Y < DrivableSlopeNormalY ? hit.Distance : 20f;
 
     /// <summary>Standing still against something: jump, and turn hard while airborne, to get free.</summary>
     private void UpdateStuck(SnakeMaster snake, float dt, ref float steer)
