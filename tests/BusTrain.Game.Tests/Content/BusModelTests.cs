@@ -105,6 +105,36 @@ public sealed class BusModelTests
     }
 
     [Fact]
+    public void The_bellows_stay_put_for_a_bone_move_under_a_tenth_of_a_millimetre_and_follow_a_slow_drift()
+    {
+        using var t = new TestWorld();
+        SnakeHelper Body() => BusModels.Get(0).bodyPrefab.Instantiate(t.World).GetComponent<SnakeHelper>()!;
+        var drifting = Body();
+        var bellows = drifting.Transform.Find(BusParts.Bellows)!;
+        var start = drifting.apertureBone.LocalPosition;
+        t.World.RunFrames(1);
+        var version = bellows.Version;
+        var fitted = bellows.LocalPosition;
+        drifting.apertureBone.LocalPosition = start + new Vector3(BellowsStretch.RefitMove / 2f, 0f, 0f);
+        t.World.RunFrames(1);
+        Assert.Equal(version, bellows.Version);
+
+        // Many small steps add up: the folds are refitted against where they were fitted, not last frame's bone.
+        var drift = new Vector3(0.4f, 0f, 0.3f) * BellowsStretch.RefitMove;
+        for (var i = 2; i <= 40; i++)
+        {
+            drifting.apertureBone.LocalPosition = start + drift * i;
+            t.World.RunFrames(1);
+        }
+        var fresh = Body();
+        fresh.apertureBone.LocalPosition = drifting.apertureBone.LocalPosition;
+        t.World.RunFrames(1);
+        var freshBellows = fresh.Transform.Find(BusParts.Bellows)!;
+        Assert.True(Vector3.Distance(freshBellows.LocalPosition, bellows.LocalPosition) < 2f * BellowsStretch.RefitMove);
+        Assert.True(Vector3.Distance(fitted, bellows.LocalPosition) > 10f * BellowsStretch.RefitMove);
+    }
+
+    [Fact]
     public void Copies_of_a_model_share_their_meshes_and_all_models_share_one_wheel()
     {
         using var t = new TestWorld();

@@ -15,9 +15,14 @@ public sealed class BellowsStretch : Component
     /// <summary>How far the folds reach into the shells at each end, metres.</summary>
     public const float Overlap = 0.15f;
 
+    /// <summary>A bone move smaller than this (model space, metres) since the last fit leaves the folds as they are.</summary>
+    internal const float RefitMove = 1e-4f;
+
     private Transform _bone = null!;
     private Vector3 _anchor;
     private float _reach;
+    private Vector3 _fittedBone;
+    private float _fittedScale;
 
     /// <param name="bone">The front connector bone.</param>
     /// <param name="anchor">The back end of the folds, in the model's space (inside its shell).</param>
@@ -27,21 +32,29 @@ public sealed class BellowsStretch : Component
         _bone = bone;
         _anchor = anchor;
         _reach = reach;
-        Fit();
+        Fit(Transform.Parent!.LossyScale.Z);
     }
 
-    protected override void LateUpdate() => Fit();
+    // A train that drives straight or round an even bend keeps the gap between its parts: most frames the
+    // bone stays where the folds were last fitted to it, within a tenth of a millimetre, and the fit is skipped.
+    protected override void LateUpdate()
+    {
+        var scale = Transform.Parent!.LossyScale.Z;
+        if (scale == _fittedScale && Vector3.DistanceSquared(_bone.LocalPosition, _fittedBone) <= RefitMove * RefitMove) return;
+        Fit(scale);
+    }
 
     // In the model's frame, which holds the bone and the folds: no world matrix is read down the train. A
     // length there is the world's divided by the model's (even) scale.
-    private void Fit()
+    private void Fit(float scale)
     {
-        var scale = Transform.Parent!.LossyScale.Z;
-        var along = _bone.LocalPosition - _anchor;
+        _fittedBone = _bone.LocalPosition;
+        _fittedScale = scale;
+        var along = _fittedBone - _anchor;
         var length = along.Length();
         var forward = length > 1e-4f ? along / length : Vector3.UnitZ;
         var reach = _reach / scale;
-        Transform.LocalPosition = _bone.LocalPosition + forward * reach;
+        Transform.LocalPosition = _fittedBone + forward * reach;
         Transform.LocalRotation = MathUtil.LookRotation(forward, Vector3.UnitY);
         Transform.LocalScale = new Vector3(1f, 1f, MathF.Max(length + reach, 0.01f / scale));
     }

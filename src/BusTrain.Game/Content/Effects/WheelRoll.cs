@@ -45,8 +45,11 @@ internal sealed class WheelRoll : Component
 
     protected override void LateUpdate()
     {
-        var now = Transform.Position;
-        var rolled = _measured ? Vector3.Dot(now - _lastPosition, Transform.Forward) : 0f;
+        // One world matrix gives both the position and the forward axis (its scaled third row), so the chain
+        // above the vehicle is walked once, not a second time for its world rotation.
+        var world = Transform.LocalToWorldMatrix;
+        var now = world.Translation;
+        var rolled = _measured ? Vector3.Dot(now - _lastPosition, Vector3.Normalize(new Vector3(world.M31, world.M32, world.M33))) : 0f;
         _measured = true;
         _lastPosition = now;
         if (MathF.Abs(rolled) > MaxRollPerFrame) return;
