@@ -13,7 +13,7 @@ public sealed class WebRequests : IDisposable
 {
     private readonly HttpClient _client;
     private readonly Log _log;
-    private readonly ConcurrentQueue<Action> _completions = new();
+    private readonly ConcurrentQueue<WebRequest> _completions = new();
 
     public WebRequests(Log log, HttpMessageHandler? handler = null)
     {
@@ -46,28 +46,59 @@ public sealed class WebRequests : IDisposable
     /// <summary>Starts a GET; <paramref name="maxBodyBytes"/> tightens <see cref="MaxBodyBytes"/> for this request.</summary>
     public WebRequest Get(string url, long? maxBodyBytes = null)
     {
-        var request = new WebRequest(url);
-        Interlocked.Increment(ref _inFlight);
-        _ = Task.Run(async () =>
-        {
-            var (status, headers, body, error) = await FetchAsync(url, maxBodyBytes).ConfigureAwait(false);
-            _completions.Enqueue(() => request.Complete(status, headers, body, error));
-            Interlocked.Decrement(ref _inFlight);
-        });
+        var request = Prepare(url);
+        Send(request, maxBodyBytes);
         return request;
     }
+
+    /// <summary>A GET of <paramref name="url"/> not yet sent, for <see cref="Send"/> to start as often as wanted.</summary>
+    public WebRequest Prepare(string url)
+    {
+        var request = new WebRequest(url, this);
+        request.Fetch = new Fetch(this, request);
+        return request;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="request"/> (again), allocating nothing on the calling thread. It must come from this
+    /// sender's <see cref="Prepare"/> or <see cref="Get"/> and not be in flight.
+    /// </summary>
+    public void Send(WebRequest request, long? maxBodyBytes = null)
+    {
+        if (!Owns(request)) throw new ArgumentException("The request belongs to another sender", nameof(request));
+        request.Begin(maxBodyBytes);
+        Interlocked.Increment(ref _inFlight);
+        ThreadPool.UnsafeQueueUserWorkItem(request.Fetch!, preferLocal: false);
+    }
+
+    /// <summary>Whether <paramref name="request"/> was made by this sender, so that <see cref="Send"/> takes it.</summary>
+    public bool Owns(WebRequest request) => request.Sender == this;
 
     /// <summary>Applies finished requests; called by the frame loop on the game thread.</summary>
     public void DeliverCompleted()
     {
-        while (_completions.TryDequeue(out var complete))
+        while (_completions.TryDequeue(out var request))
         {
-            try { complete(); }
+            try { request.Complete(); }
             catch (Exception e) { _log.Exception(e, "Web request completion"); }
         }
     }
 
     public void Dispose() => _client.Dispose();
+
+    // Runs on the thread pool; the answer waits in the request until the game thread applies it.
+    private async Task RunAsync(WebRequest request)
+    {
+        var (status, headers, body, error) = await FetchAsync(request.Url, request.MaxBodyBytes).ConfigureAwait(false);
+        request.Answer(status, headers, body, error);
+        _completions.Enqueue(request);
+        Interlocked.Decrement(ref _inFlight);
+    }
+
+    private sealed class Fetch(WebRequests sender, WebRequest request) : IThreadPoolWorkItem
+    {
+        public void Execute() => _ = sender.RunAsync(request);
+    }
 
     private async Task<(int, IReadOnlyDictionary<string, string>, byte[], string?)> FetchAsync(string url, long? maxBodyBytes = null)
     {

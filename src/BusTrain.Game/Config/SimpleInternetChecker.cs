@@ -15,7 +15,9 @@ namespace BusTrain.Config;
 /// second of real time, however quickly the last one failed. Offline for longer, the spacing backs off:
 /// after <see cref="FailuresBeforeBackoff"/> failures in a row each further one doubles it, up to
 /// <see cref="MaxProbeSpacingSeconds"/>, so that a device without a network is not asked (and the game
-/// thread does not pay for a request) every second for ever; the first success restores it.
+/// thread does not pay for a request) every second for ever; the first success restores it. Probing
+/// allocates nothing on the game thread: two requests to the probe address are sent in turn, so the last
+/// answer stays readable for every routine that waited on it while the next probe is under way.
 /// </summary>
 public sealed class SimpleInternetChecker : Component
 {
@@ -40,6 +42,9 @@ public sealed class SimpleInternetChecker : Component
     private static string _probeUrl = "";
     private static World? _world;
     private static WebRequest? _probe;
+    private static readonly WebRequest?[] ProbeRequests = new WebRequest?[2];
+    private static int _probeTurn;
+    private static readonly WaitForSecondsRealtime ProbeInterval = new(ProbeIntervalSeconds);
     private static double _probeStartedAt = double.NegativeInfinity;
     private static int _failuresBeforeProbe;
     private static Action<DateTime>? _timeWaiters;
@@ -75,6 +80,7 @@ public sealed class SimpleInternetChecker : Component
         _probeUrl = "";
         _world = null;
         _probe = null;
+        Array.Clear(ProbeRequests);
         _probeStartedAt = double.NegativeInfinity;
         _failuresBeforeProbe = 0;
         _timeWaiters = null;
@@ -157,9 +163,19 @@ public sealed class SimpleInternetChecker : Component
         if (_web is null || _world is null) return null;
         if (_probe is { IsDone: false }) return _probe;
         _failuresBeforeProbe = FailuresInARow;
-        _probe = _web.Get(_probeUrl);
+        _probe = NextProbeRequest(_web);
+        _web.Send(_probe);
         _probeStartedAt = _world.Time.UnscaledTime;
         return _probe;
+    }
+
+    // The request other than the latest probe's, made anew once the address or the web requests change.
+    private static WebRequest NextProbeRequest(WebRequests web)
+    {
+        _probeTurn ^= 1;
+        ref var request = ref ProbeRequests[_probeTurn];
+        if (request is null || request.Url != _probeUrl || !web.Owns(request)) request = web.Prepare(_probeUrl);
+        return request;
     }
 
     private static IEnumerator FetchTime()
@@ -188,7 +204,7 @@ public sealed class SimpleInternetChecker : Component
             var probe = StartProbe();
             while (probe is { IsDone: false }) yield return null;
             ReportProbe(probe is { Error: null });
-            yield return new WaitForSecondsRealtime(ProbeIntervalSeconds);
+            yield return ProbeInterval;
         }
     }
 }

@@ -43,6 +43,31 @@ public class WebRequestTests
         Assert.StartsWith("Invalid address", notHttp.Error);
     }
 
+    [Fact]
+    public void A_prepared_request_sent_again_clears_its_last_answer_and_brings_the_new_one()
+    {
+        var replies = 0;
+        using var server = new LoopbackHttpServer(_ => Reply.Text(Interlocked.Increment(ref replies) == 1 ? "first" : "", 503));
+        using var world = new World();
+        using var other = new World();
+        var request = world.Web.Prepare(server.Url("/probe"));
+        var completions = 0;
+        request.Completed += _ => completions++;
+
+        world.Web.Send(request);
+        Assert.Throws<InvalidOperationException>(() => world.Web.Send(request));
+        RunUntil(world, () => request.IsDone);
+        Assert.Equal("first", request.Text);
+
+        world.Web.Send(request);
+        Assert.False(request.IsDone);
+        Assert.Equal((0, null, 0), (request.StatusCode, request.Error, request.Data.Length));
+        RunUntil(world, () => request.IsDone);
+        Assert.Equal((503, "", 2), (request.StatusCode, request.Text, completions));
+        Assert.Contains("503", request.Error);
+        Assert.Throws<ArgumentException>(() => other.Web.Send(request));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]

@@ -36,6 +36,27 @@ public class SteadyFrameAllocationTests
         Assert.InRange(bytes, 0, probes * ProbeBytes);
     }
 
+    /// <summary>
+    /// A window with failed probes in it, early (a probe a second) and after a minute offline (one in 10 s): asking
+    /// again reuses the probe's request, so nothing is allocated on the game thread even for the probes.
+    /// </summary>
+    [Theory]
+    [InlineData(12)]
+    [InlineData(65)]
+    public void The_menu_offline_allocates_nothing_even_for_its_failed_probes(int secondsOffline)
+    {
+        using var server = new LoopbackHttpServer(_ => Reply.Text("down", 503));
+        using var rig = MenuProbing(server);
+        rig.World.RunSeconds(secondsOffline);
+        var asked = server.Targets.Count;
+
+        var bytes = AllocatedOverAFailedProbe(rig.World);
+
+        Assert.False(SimpleInternetChecker.InternetIsAvailable);
+        Assert.InRange(server.Targets.Count - asked, 1, 12);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void The_menu_offline_for_minutes_allocates_nothing_between_its_backed_off_probes()
     {
@@ -86,6 +107,16 @@ public class SteadyFrameAllocationTests
         rig.WriteSave("{\"tAB\":1,\"tutorialIsShowed\":true,\"mainMenuTutorialIsShowed\":true}");
         rig.Start();
         return rig;
+    }
+
+    /// <summary>Bytes the frames take until a probe has been asked and answered, and 600 frames after.</summary>
+    private static long AllocatedOverAFailedProbe(Engine.World world)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60 * 60 && world.Web.InFlight == 0; i++) world.Frame(1 / 60.0);
+        while (world.Web.InFlight > 0) Thread.Sleep(1);
+        for (var i = 0; i < Frames; i++) world.Frame(1 / 60.0);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static long AllocatedOver(Engine.World world, int frames = Frames)
