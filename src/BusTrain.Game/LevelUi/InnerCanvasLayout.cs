@@ -89,10 +89,13 @@ public static class InnerCanvasLayout
         ui._gameOverTimerBadge = badge.GameObject;
     }
 
-    // Over the jump button, where the thumb that jumps rests and the eye looks for the charge.
+    // Over the jump button, where the thumb that jumps rests and the eye looks for the charge. Its right edge is
+    // the button's and it is not much wider than the button, so a large UI scale never carries it into the
+    // driving view: it stays over the button's touch area, as the joystick stays in its corner.
     private static void JumpBar(World world, Transform root, InnerCanvas ui)
     {
-        var bar = Panel(world, "JumpBar", root, BottomRight, new Vector2(-(Margin + 230f), -(Margin + 286f)), new Vector2(420f, 52f), Pill, 26f);
+        const float width = 280f;
+        var bar = Panel(world, "JumpBar", root, BottomRight, new Vector2(-(Margin + width / 2f), -(Margin + 286f)), new Vector2(width, 52f), Pill, 26f);
         var track = Stretched(world, "JumpTrack", bar.Transform, 9f);
         track.GameObject.AddComponent(new Image { Color = Color.White.WithAlpha(0.12f), CornerRadius = 17f, RaycastTarget = false });
         var line = world.CreateUiObject("JumpLine", track.Transform);

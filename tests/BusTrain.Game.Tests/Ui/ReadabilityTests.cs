@@ -1,5 +1,7 @@
 using System.Numerics;
+using BusTrain.Engine.Ui;
 using BusTrain.Game.Tests.LevelUi;
+using BusTrain.LevelUi;
 using BusTrain.Game.Tests.Menu;
 using BusTrain.Game.Tests.Support;
 using Xunit.Abstractions;
@@ -62,6 +64,7 @@ public class ReadabilityTests(ITestOutputHelper output)
         using (var rig = new CanvasRig(screenSize: screen, deviceLanguage: language, uiScale: scale / 100f))
         {
             problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "hud: " + p));
+            problems.AddRange(JumpBarOutsideItsCorner(rig.Canvas).Select(p => "hud: " + p));
             rig.Click(rig.Canvas._exitButton);
             problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "exit window: " + p));
             rig.Click(rig.Canvas._exitCancelButton);
@@ -76,6 +79,23 @@ public class ReadabilityTests(ITestOutputHelper output)
         }
         foreach (var p in problems) output.WriteLine(p);
         Assert.Empty(problems);
+    }
+
+    /// <summary>
+    /// The jump charge bar, with its badge, stays over the jump button's touch area (the lower right), where the
+    /// thumb that jumps rests, and never reaches into the driving view however large the UI scale.
+    /// </summary>
+    private static IEnumerable<string> JumpBarOutsideItsCorner(InnerCanvas canvas)
+    {
+        canvas.World.Ui.UpdateLayout();
+        var area = canvas.joystickButton!.GetComponent<RectTransform>()!.ScreenRect;
+        var bar = canvas._jumpLine.Parent!.Parent!;
+        foreach (var part in new[] { bar, bar.Transform.Find("JumpBadge")!.GameObject.GetComponent<RectTransform>()! })
+        {
+            var rect = part.ScreenRect;
+            if (rect.X < area.X || rect.Y < area.Y || rect.Right > area.Right || rect.Bottom > area.Bottom)
+                yield return $"{part.GameObject.Name} at {rect.X:0}-{rect.Right:0}, {rect.Y:0}-{rect.Bottom:0} px leaves the jump area {area.X:0}-{area.Right:0}, {area.Y:0}-{area.Bottom:0}";
+        }
     }
 
     /// <summary>Text is held to 12 px at the handheld's screen at full scale; elsewhere only to fitting its box.</summary>
