@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusTrain.Controls;
 using BusTrain.Engine.Mathematics;
 using BusTrain.Engine.Rendering;
 using BusTrain.Engine.Scenes;
@@ -11,7 +12,8 @@ namespace BusTrain.Ui;
 /// A shade over its rectangle with soft-edged holes cut around other elements, each ringed by a pulsing
 /// outline: the tutorials light up the part of the screen they speak of instead of laying a colour over it.
 /// The shade is one sprite painted at a few canvas units per pixel, painted again only when the shade or a
-/// hole moves (a step change, a resized window). Outlines pulse on real time, as tutorials freeze the game.
+/// hole moves (a step change, a resized window). Outlines pulse on real time, as tutorials freeze the game;
+/// with reduced motion they stay steady at full colour, following a change of that setting on the next frame.
 /// </summary>
 public sealed class Spotlight : Component
 {
@@ -27,6 +29,7 @@ public sealed class Spotlight : Component
     private Image _image = null!;
     private UiRect _paintedShade;
     private bool _dirty = true;
+    private bool _pulsing;
 
     /// <summary>The shade's colour and alpha.</summary>
     public Color Shade { get; init; } = new(0.02f, 0.04f, 0.12f, 0.55f);
@@ -49,7 +52,7 @@ public sealed class Spotlight : Component
     {
         var outline = World.CreateUiObject("SpotlightOutline", Transform);
         var image = outline.GameObject.AddComponent(new Image { Color = Outline, RaycastTarget = false });
-        image.DoFade(0.25f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        if (_pulsing) Pulse(image);
         _holes.Add(new Hole(target, padding, radius, outline, image));
         _dirty = true;
         return this;
@@ -75,7 +78,26 @@ public sealed class Spotlight : Component
 
     protected override void OnEnable() => _dirty = true;
 
-    protected override void LateUpdate() => Refresh();
+    protected override void LateUpdate()
+    {
+        FollowMotionSetting();
+        Refresh();
+    }
+
+    private void FollowMotionSetting()
+    {
+        if (_pulsing != MotionSettings.ReducedMotion) return;
+        _pulsing = !_pulsing;
+        foreach (var hole in _holes)
+        {
+            World.Tweens.Kill(hole.OutlineImage);
+            hole.OutlineImage.Color = Outline;
+            if (_pulsing) Pulse(hole.OutlineImage);
+        }
+    }
+
+    private static void Pulse(Image outline) =>
+        outline.DoFade(0.25f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
 
     /// <summary>Paints the shade again when it or a hole has moved since the last paint.</summary>
     internal void Refresh()

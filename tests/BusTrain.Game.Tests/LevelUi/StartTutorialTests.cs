@@ -1,5 +1,6 @@
 using BusTrain.App;
 using BusTrain.Config;
+using BusTrain.Controls;
 using BusTrain.Engine.Scenes;
 using BusTrain.Engine.Ui;
 using BusTrain.Game.Tests.Services;
@@ -163,6 +164,42 @@ public sealed class StartTutorialTests
             Assert.Equal(0.6f, spotlight.AlphaAt(new Vector2(canvas.Width * 0.75f, canvas.Height * 0.5f)), 2);
             rig.Click(tutorial);
         }
+    }
+
+    [Fact]
+    public void With_reduced_motion_the_spotlight_outlines_stay_steady_and_pulse_again_once_it_is_off()
+    {
+        try
+        {
+            using var rig = Rig(online: false);
+            MotionSettings.ReducedMotion = true;
+            rig.World.RunFrames(1);
+            var spotlight = Tutorial(rig)!._tutorialStep![0]!.GetComponent<Spotlight>()!;
+            var outlines = spotlight.GameObject.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name == "SpotlightOutline").ToArray();
+            Assert.NotEmpty(outlines);
+
+            Assert.All(AlphasOverASecond(rig, outlines), alpha => Assert.Equal(spotlight.Outline.A, alpha, 3));
+            MotionSettings.ReducedMotion = false;
+            Assert.True(AlphasOverASecond(rig, outlines).Min() < spotlight.Outline.A / 2f, "the outlines do not pulse");
+            MotionSettings.ReducedMotion = true;
+            rig.World.RunFrames(1);
+            Assert.All(AlphasOverASecond(rig, outlines), alpha => Assert.Equal(spotlight.Outline.A, alpha, 3));
+        }
+        finally
+        {
+            MotionSettings.ReducedMotion = false;
+        }
+    }
+
+    private static List<float> AlphasOverASecond(CanvasRig rig, Image[] outlines)
+    {
+        var alphas = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            rig.World.RunFrames(1);
+            alphas.AddRange(outlines.Select(o => o.Color.A));
+        }
+        return alphas;
     }
 
     private static GameObject Named(Transform root, string name) =>
