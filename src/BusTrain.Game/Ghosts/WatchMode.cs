@@ -22,7 +22,9 @@ namespace BusTrain.Ghosts;
 public sealed class WatchMode : Component
 {
     public const string ObjectName = "WatchMode";
+    public const string CanvasName = "WatchCanvas";
     private const float PauseAtEndSeconds = 2f;
+    private const float HintMargin = 60f;
 
     private GhostTrain _ghost = null!;
     private Camera _camera = null!;
@@ -67,11 +69,15 @@ public sealed class WatchMode : Component
 
     private void BuildCanvas()
     {
-        var canvas = World.CreateCanvas("WatchCanvas", 5);
+        var canvas = World.CreateCanvas(CanvasName, 5);
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
         canvas.MatchWidthOrHeight = 1f;
-        var hint = LevelUiKit.Text(World, "WatchHint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1300f, 60f), 38f,
+        var hint = LevelUiKit.Text(World, "WatchHint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), Vector2.Zero, 38f,
             LevelUiKit.Paper, LevelUiKit.Ink);
+        // Across the screen within its margins, wrapped or smaller where a large UI scale leaves less room.
+        hint.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        hint.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        hint.RectTransform.SizeDelta = new Vector2(-2f * HintMargin, 90f);
         hint.Text = LocalizationManager.Localize("watch.Hint");
         _menuButton = LevelUiKit.Button(World, "WatchMenuButton", canvas.Transform, new Vector2(1f, 0f), new Vector2(-220f, 100f), new Vector2(340f, 120f),
             LevelUiKit.Blue, out var caption, sound: LevelUiKit.BackSound);

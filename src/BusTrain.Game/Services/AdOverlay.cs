@@ -27,6 +27,7 @@ public sealed class AdOverlay : Component
 
     private const float DriveSeconds = 6f;
 
+    private static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
     private static readonly Vector2 PictureSize = new(1200f, 600f);
 
     // The train at the scenery's scale, its wheels on the road.
@@ -48,6 +49,7 @@ public sealed class AdOverlay : Component
     private float _timeScaleBefore;
     private Scene _sceneBefore = null!;
     private float _volumeBefore;
+    private Canvas _canvas = null!;
     private Label _countdown = null!;
     private Image _progress = null!;
     private RectTransform _train = null!;
@@ -74,6 +76,8 @@ public sealed class AdOverlay : Component
         world.DontDestroyOnLoad(canvas.GameObject);
         canvas.GameObject.AddComponent(new InputLayer());
         var overlay = canvas.GameObject.AddComponent(new AdOverlay(kind, seconds, onClicked, onFinished, onClosed));
+        overlay._canvas = canvas;
+        overlay.KeepOwnScale();
         overlay.Build(canvas, variant);
         overlay.Pause();
         overlay.Drive();
@@ -95,6 +99,7 @@ public sealed class AdOverlay : Component
 
     protected override void Update()
     {
+        KeepOwnScale();
         if (_closed || IsPaused) return;
         if (_closeButton.ActiveSelf && ClosePressed()) { Close(); return; }
         _shownSeconds += World.Time.UnscaledDeltaTime;
@@ -123,6 +128,10 @@ public sealed class AdOverlay : Component
         var wheelsOnRoad = PictureSize.Y * (HouseAdPicture.RoadBand.Top + 0.01f) - TrainSize.Y * HouseAdPicture.TrainWheelCentre / HouseAdPicture.TrainHeight;
         _train.AnchoredPosition = new Vector2(x, wheelsOnRoad);
     }
+
+    // The advertisement is the ad network's screen, not the game's: it fills the screen's height as designed
+    // whatever the player's UI scale, which would otherwise push its picture and texts over each other.
+    private void KeepOwnScale() => _canvas.ReferenceResolution = ReferenceResolution * World.Ui.UserScale;
 
     private void Pause()
     {
@@ -161,7 +170,8 @@ public sealed class AdOverlay : Component
         var bar = Element("AdProgress", track, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         _progress = bar.GameObject.AddComponent(new Image { Color = Accent, CornerRadius = 6f, Fill = FillMode.Horizontal, RaycastTarget = false });
 
-        Text("AdTitle", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1400f, 120f), "Bus Train", 88f, Accent, bold: true);
+        // Below the row of the sponsor's note and the countdown, so that on a narrow screen they never meet.
+        Text("AdTitle", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1200f, 120f), "Bus Train", 88f, Accent, bold: true);
         Text("AdSlogan", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1300f, 120f),
             LocalizationManager.Localize("adOverlay.Slogan"), 44f, Color.White).Wrap = true;
         Text("AdSponsored", canvas, new Vector2(0f, 0f), new Vector2(230f, 60f), new Vector2(400f, 60f),

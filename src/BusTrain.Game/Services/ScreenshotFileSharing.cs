@@ -23,6 +23,7 @@ public sealed class ScreenshotFileSharing(World world) : IScreenshotSharing
     public const string NoticeName = "ShareNotice";
 
     private const float NoticeSeconds = 4f;
+    private const float NoticeMargin = 120f;
 
     public void TakeScreenshotAndShare()
     {
@@ -53,10 +54,12 @@ public sealed class ScreenshotFileSharing(World world) : IScreenshotSharing
         if (world.Find(NoticeName) is { } old) world.Destroy(old);
         var canvas = world.CreateCanvas(NoticeName, sortOrder: 900);
         canvas.MatchWidthOrHeight = 1f;
+        // Across the screen within its margins: a long path wraps onto a second line instead of leaving the screen.
         var pill = world.CreateUiObject("Pill", canvas.Transform);
-        pill.AnchorMin = pill.AnchorMax = new Vector2(0.5f, 1f);
+        pill.AnchorMin = new Vector2(0f, 1f);
+        pill.AnchorMax = new Vector2(1f, 1f);
         pill.AnchoredPosition = new Vector2(0f, -200f);
-        pill.SizeDelta = new Vector2(1500f, 90f);
+        pill.SizeDelta = new Vector2(-2f * NoticeMargin, 110f);
         pill.GameObject.AddComponent(new Image { Color = new Color(0.05f, 0.08f, 0.2f, 0.8f), CornerRadius = 45f, RaycastTarget = false });
         var text = world.CreateUiObject("Text", pill.Transform);
         text.StretchToParent(16f);

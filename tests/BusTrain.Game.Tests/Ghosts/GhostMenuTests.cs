@@ -64,10 +64,9 @@ public class GhostMenuTests
         rig.Game.RunUntil(() => rig.Director.MainMenuCanvas is not null);
     }
 
-    /// <summary>The menu with a stored best ride, watched from the statistics window.</summary>
-    private static MenuRig Watching()
+    /// <summary>Stores a best ride of map 0 with its ride file, and a best of map 1 without one.</summary>
+    internal static void StoreBestRides(MenuRig rig)
     {
-        var rig = new MenuRig();
         var data = rig.Game.Test.Data;
         var ride = RideFileTests.Ride(60, map: 0, difficulty: 1, bus: 0);
         data.WriteBytes(ride.Key.RidePath, RideFile.Encode(ride));
@@ -75,6 +74,13 @@ public class GhostMenuTests
         bests.Offer(ride.Key, new RideResult(11, 85, 59.9f));
         bests.Offer(new RideKey(1, 2), new RideResult(3, 9, 20f));
         bests.Save(data);
+    }
+
+    /// <summary>The menu with a stored best ride, watched from the statistics window.</summary>
+    private static MenuRig Watching()
+    {
+        var rig = new MenuRig();
+        StoreBestRides(rig);
         rig.Ready();
         var tickets = rig.Director.GlobalData.ticketsCount;
 

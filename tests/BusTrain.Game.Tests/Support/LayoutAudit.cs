@@ -19,7 +19,9 @@ internal static class LayoutAudit
 
     /// <summary>One line per fault, naming the label and its text.</summary>
     /// <param name="overlaps">Also report texts of one window over each other.</param>
-    public static List<string> Problems(World world, float minPixels = 0f, bool overlaps = true)
+    /// <param name="oneWindow">A canvas whose texts count as one window even when placed straight on it: a canvas that is a
+    /// single screen (an advertisement, a notice), not a HUD of separate windows.</param>
+    public static List<string> Problems(World world, float minPixels = 0f, bool overlaps = true, string? oneWindow = null)
     {
         world.Ui.UpdateLayout();
         var screen = new UiRect(0f, 0f, world.Ui.ScreenSize.X, world.Ui.ScreenSize.Y);
@@ -38,7 +40,7 @@ internal static class LayoutAudit
             var text = TextRect(rect, shown, label.Alignment);
             if (overlaps)
                 foreach (var (other, otherText) in placed)
-                    if (Overlap(text, otherText) > 4f && CommonAncestor(label, other) is { } common && common.GetComponent<Canvas>() is null)
+                    if (Overlap(text, otherText) > 4f && CommonAncestor(label, other) is { } common && (common.GetComponent<Canvas>() is null || common.Name == oneWindow))
                         problems.Add($"{name}: over {other.GameObject.Name} \"{other.Text}\" ({Px(text.Y)}-{Px(text.Bottom)} / {Px(otherText.Y)}-{Px(otherText.Bottom)})");
             placed.Add((label, text));
             if (!Inside(text, screen)) problems.Add($"{name}: off the screen at {Px(text.X)},{Px(text.Y)} {Px(text.Width)}×{Px(text.Height)}");

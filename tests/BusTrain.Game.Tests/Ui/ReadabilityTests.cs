@@ -1,6 +1,9 @@
 using System.Numerics;
 using BusTrain.Engine.Ui;
+using BusTrain.Game.Tests.Ghosts;
 using BusTrain.Game.Tests.LevelUi;
+using BusTrain.Ghosts;
+using BusTrain.Services;
 using BusTrain.LevelUi;
 using BusTrain.Game.Tests.Menu;
 using BusTrain.Game.Tests.Support;
@@ -77,6 +80,57 @@ public class ReadabilityTests(ITestOutputHelper output)
             rig.World.RunFrames(2);
             problems.AddRange(LayoutAudit.Problems(rig.World, minPixels).Select(p => "photo mode: " + p));
         }
+        foreach (var p in problems) output.WriteLine(p);
+        Assert.Empty(problems);
+    }
+
+    /// <summary>The screens above and a 4:3 one, where the full-screen overlays are narrowest.</summary>
+    public static TheoryData<string, int, int, int> OverlayScreens
+    {
+        get
+        {
+            var screens = Screens;
+            screens.Add("Russian", 1024, 768, 150);
+            screens.Add("English", 1024, 768, 100);
+            return screens;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(OverlayScreens))]
+    public void The_advertisement_the_share_notice_and_the_watch_mode_fit_and_read(string language, int width, int height, int scale)
+    {
+        var problems = new List<string>();
+        var minPixels = MinPixels(width, height, scale);
+        using var rig = new MenuRig(deviceLanguage: language);
+        GhostMenuTests.StoreBestRides(rig);
+        rig.Input.ScreenSize = new Vector2(width, height);
+        rig.Director.SetUiScale(scale);
+        rig.Ready();
+
+        foreach (var (kind, seconds) in new[] { (AdKind.Rewarded, 5f), (AdKind.Rewarded, 0f), (AdKind.Interstitial, 5f) })
+        {
+            var ad = AdOverlay.Show(rig.World, kind, seconds, variant: 1, () => { }, null, () => { });
+            rig.World.RunFrames(2);
+            problems.AddRange(LayoutAudit.Problems(rig.World, minPixels, oneWindow: AdOverlay.ObjectName).Select(p => $"{kind} ad of {seconds} s: " + p));
+            ad.Close();
+        }
+
+        new ScreenshotFileSharing(rig.World).TakeScreenshotAndShare();
+        Assert.True(rig.World.Rendering.TryTakeScreenshotRequest(out var picture));
+        picture.Complete(null);
+        rig.World.RunFrames(2);
+        Assert.NotNull(rig.World.Find(ScreenshotFileSharing.NoticeName));
+        problems.AddRange(LayoutAudit.Problems(rig.World, minPixels, oneWindow: ScreenshotFileSharing.NoticeName).Select(p => "share notice: " + p));
+        rig.World.RunSeconds(5);
+
+        rig.Click("StatisticsButton");
+        rig.Click("BestRidesButton");
+        rig.Click("BestRideWatch0");
+        rig.Game.RunUntil(() => rig.World.Find(WatchMode.ObjectName) is not null);
+        rig.World.RunFrames(2);
+        problems.AddRange(LayoutAudit.Problems(rig.World, minPixels, oneWindow: WatchMode.CanvasName).Select(p => "watch mode: " + p));
+
         foreach (var p in problems) output.WriteLine(p);
         Assert.Empty(problems);
     }
