@@ -217,7 +217,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     private SceneTarget? SceneTargetFor(int samples, int width, int height)
     {
-        if (samples == 0 || _sceneTargetUnavailable)
+        // A minimised window may report no pixels: no target for this frame, without giving multisampling up.
+        if (samples == 0 || _sceneTargetUnavailable || width <= 0 || height <= 0)
         {
             _sceneTarget?.Dispose();
             return _sceneTarget = null;
