@@ -43,8 +43,7 @@ internal sealed class WindowSession : IHostSession
     {
         var quality = world.Rendering.Quality;
         var flags = ConfigFlags.ResizableWindow;
-        // Multisampling needs a multisampled surface from the start; the quality level then switches it.
-        if (quality.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
+        // No multisampled surface: the renderer multisamples the scene in a target of its own, as the quality level asks.
         if (quality.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);

@@ -30,7 +30,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly LabelRenderer _labels;
     private readonly UiRenderer _ui;
     private ShadowMap? _shadowMap;
-    private bool? _multisampling;
+    private SceneTarget? _sceneTarget;
+    private bool _sceneTargetUnavailable;
     private long _frame;
 
     public RaylibRenderer(Log log, GameFont font)
@@ -46,16 +47,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draw calls of the last frame's scene: meshes in every pass and the sky.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Samples per pixel of the last frame's scene: 0 when it was drawn straight into the window.</summary>
+    public int SceneSamples { get; private set; }
+
     public void Render(World world)
     {
         _frame++;
-        ApplyMultisampling(world.Rendering.Quality);
         Raylib.BeginDrawing();
         try
         {
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();
             DrawCalls = 0;
+            SceneSamples = 0;
             if (world.Rendering.MainCamera is { } camera) DrawScene(world.Rendering, camera, width, height);
             else Raylib.ClearBackground(Colors.ToRaylib(world.Rendering.Settings.SkyHorizonColor));
             _ui.Draw(world.Ui, world.Rendering.Sprites);
@@ -69,6 +73,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _meshes.Dispose();
         _ui.Dispose();
         _shadowMap?.Dispose();
+        _sceneTarget?.Dispose();
         Rlgl.UnloadVertexArray(_skyVertexArray);
         _lit.Dispose();
         _litShadowed.Dispose();
@@ -100,6 +105,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _meshes.Collect(world, _frame, new Frustum(viewProjection), shadows ? new Frustum(lightViewProjection) : null);
         if (shadows) DrawShadowMap(ShadowMapOf(world.Quality.ShadowMapSize), lightViewProjection, width, height);
 
+        var target = SceneTargetFor(world.Quality.Msaa, width, height);
+        target?.Begin();
+        SceneSamples = target?.Samples ?? 0;
         Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor ?? settings.SkyHorizonColor));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -146,6 +154,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         DrawLabels(world, camera, view, projection);
         Rlgl.DisableDepthTest();
+        target?.Resolve();
     }
 
     private static ShaderProgram LitProgram(bool shadows)
@@ -202,12 +211,27 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetMatrixModelView(screenModelView);
     }
 
-    private void ApplyMultisampling(QualitySettings quality)
+    /// <summary>
+    /// The multisampled target for the scene when the quality level asks for <paramref name="samples"/>, made
+    /// anew when the window's size changes and let go when multisampling is turned off; null to draw into the window.
+    /// </summary>
+    private SceneTarget? SceneTargetFor(int samples, int width, int height)
     {
-        var wanted = quality.Msaa > 0;
-        if (_multisampling == wanted) return;
-        Multisampling.Set(wanted);
-        _multisampling = wanted;
+        // A minimised window may report no pixels: no target for this frame, without giving multisampling up.
+        if (samples == 0 || _sceneTargetUnavailable || width <= 0 || height <= 0)
+        {
+            _sceneTarget?.Dispose();
+            return _sceneTarget = null;
+        }
+        if (_sceneTarget is { } kept && kept.Width == width && kept.Height == height && kept.Samples == samples) return kept;
+        _sceneTarget?.Dispose();
+        _sceneTarget = SceneTarget.TryCreate(width, height, samples);
+        if (_sceneTarget is null)
+        {
+            _sceneTargetUnavailable = true;
+            _log.Warning("Multisampling is unavailable (no multisampled framebuffer); the scene is drawn without it.");
+        }
+        return _sceneTarget;
     }
 
     private void SaveScreenshots(RenderWorld world)

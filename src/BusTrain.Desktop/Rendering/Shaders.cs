@@ -60,6 +60,7 @@ internal static class Shaders
 
     private const string LitFragment = """
         #version 330
+        #extension GL_ARB_texture_gather : enable
         in vec3 vWorld;
         in vec3 vNormal;
         in vec4 vColor;
@@ -83,12 +84,24 @@ internal static class Shaders
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // In texels, so that a coarser shadow picture gets a bias to match.
-            float bias = mix(5.0, 1.2, facing) * uShadowTexel;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(uShadowMap, p.xy + vec2(x, y) * uShadowTexel).r ? 0.0 : 1.0;
-            return lit / 9.0;
+            vec4 depth = vec4(p.z - mix(5.0, 1.2, facing) * uShadowTexel);
+            // The 2x2 texels around the point, each compared, weighted by where the point lies between their
+            // centres (bilinear filtering of the comparisons). A software rasteriser pays per fetch, so the
+            // four come from one gather where the driver has it.
+            vec2 t = p.xy / uShadowTexel - 0.5;
+            vec2 f = fract(t);
+            #ifdef GL_ARB_texture_gather
+            vec4 lit = step(depth, textureGather(uShadowMap, p.xy)); // (0,1) (1,1) (1,0) (0,0)
+            #else
+            ivec2 last = textureSize(uShadowMap, 0) - 1;
+            ivec2 c = ivec2(floor(t));
+            vec4 lit = step(depth, vec4(
+                texelFetch(uShadowMap, clamp(c + ivec2(0, 1), ivec2(0), last), 0).r,
+                texelFetch(uShadowMap, clamp(c + ivec2(1, 1), ivec2(0), last), 0).r,
+                texelFetch(uShadowMap, clamp(c + ivec2(1, 0), ivec2(0), last), 0).r,
+                texelFetch(uShadowMap, clamp(c, ivec2(0), last), 0).r));
+            #endif
+            return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
         }
         #else
         float sunVisibility(float facing) { return 1.0; }
