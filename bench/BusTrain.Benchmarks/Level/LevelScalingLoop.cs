@@ -62,6 +62,6 @@ internal static class LevelScalingLoop
                     if (Math.Abs(i - j) > 3 && Vector3.DistanceSquared(positions[i], positions[j]) < 100f) { near = true; break; }
             if (near) crowded++;
         }
-        return $"length {snake.TrainLength:F0} m, spread {max.X - min.X:F0} x {max.Z - min.Z:F0} m, {crowded} parts within 10 m of a part that is not a neighbour";
+        return $"managed heap {GC.GetTotalMemory(true) / 1e6:F0} MB, length {snake.TrainLength:F0} m, spread {max.X - min.X:F0} x {max.Z - min.Z:F0} m, {crowded} parts within 10 m of a part that is not a neighbour";
     }
 }
