@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Running;
+using BusTrain.Benchmarks.Level;
+
+if (args is ["--loop", ..]) return LevelScalingLoop.Run(args);
 
 var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToList();
 // A benchmark whose set-up threw shows NA in the table; say so and fail the run.

@@ -65,6 +65,14 @@ public abstract class Collider : Component
     /// <summary>The transform version at which <see cref="Placement"/> was last checked.</summary>
     internal int SyncedVersion { get; set; }
 
+    /// <summary>
+    /// The collider's transform, held here: every step checks each collider's transform, and reaching it
+    /// through the object is one more cache miss a collider in a scene of thousands.
+    /// </summary>
+    internal Transform Own => _own ??= Transform;
+
+    private Transform? _own;
+
     /// <summary>The count of <see cref="Transform.ParentChanges"/> at which this collider's body was last confirmed.</summary>
     internal int ParentChangesSeen { get; set; }
 

@@ -335,8 +335,8 @@ internal sealed class PhysicsBody
         for (var i = Colliders.Count - 1; i >= 0; i--)
         {
             var collider = Colliders[i];
-            var own = collider.Transform == Transform;
-            var version = collider.Transform.Version;
+            var own = collider.Own == Transform;
+            var version = collider.Own.Version;
             if (own ? !bodyMoved : version == collider.SyncedVersion) continue;
             collider.SyncedVersion = version;
             // Re-parenting shows only as a moved transform; a collider on a rigid body's own object stays with it.

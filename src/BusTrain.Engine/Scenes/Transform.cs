@@ -28,8 +28,15 @@ public sealed class Transform
     // need not visit it to change every version below.
     private int _ownVersion;
     private static int _parentChanges;
+    // Held here as well as on the object: every move asks it whether a fixed step is on, and the object
+    // would be one more cache miss per moved transform in a long train.
+    private readonly World _world;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+        _world = owner.World;
+    }
 
     public GameObject GameObject { get; }
 
@@ -288,8 +295,7 @@ public sealed class Transform
     /// <summary>A move inside a fixed step is shown smoothed between steps (see <see cref="Timing.StepInterpolation"/>).</summary>
     private void NoteStepMove()
     {
-        var world = GameObject.World;
-        if (world.Time.InFixedStep && world.Interpolation.Enabled) world.Interpolation.Note(this);
+        if (_world.Time.InFixedStep && _world.Interpolation.Enabled) _world.Interpolation.Note(this);
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

@@ -14,8 +14,8 @@ public sealed class SnakePart : Component
     public GameObject? destroyParticles;
     public Transform centerOfMass = null!;
 
-    /// <summary>Where this part reads the trail; one per part and curve, so that evaluation stays local.</summary>
-    internal TrailCursors cursors;
+    /// <summary>The trail segment this part last read, where its next search starts, so that evaluation stays local.</summary>
+    internal int trailSegment;
 
     /// <summary>The markers in the part's own frame, measured when the model is fitted.</summary>
     internal PartJoints joints;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BusTrain.Engine.Curves;
 using BusTrain.Engine.Logging;
 using BusTrain.Engine.Mathematics;
 
@@ -15,9 +14,7 @@ namespace BusTrain.Level;
 /// </remarks>
 internal sealed class TrainTrail(Log log)
 {
-    private readonly KeyedCurve _x = new(4096);
-    private readonly KeyedCurve _y = new(4096);
-    private readonly KeyedCurve _z = new(4096);
+    private readonly TrailPath _path = new();
     private bool _refusalLogged;
 
     public float HeadPartLength { get; set; }
@@ -38,9 +35,7 @@ internal sealed class TrainTrail(Log log)
             return 0f;
         }
         TraveledDistance = traveled;
-        _x.AddKey(traveled, headPosition.X);
-        _y.AddKey(traveled, headPosition.Y);
-        _z.AddKey(traveled, headPosition.Z);
+        _path.Add(traveled, headPosition);
         return step;
     }
 
@@ -55,7 +50,7 @@ internal sealed class TrainTrail(Log log)
         {
             var part = parts[i];
             var d = TraveledDistance - HeadPartLength - (i - 1) * (i == 1 ? 0f : BodyPartLength);
-            var target = new Vector3(_x.Evaluate(d, ref part.cursors.X), _y.Evaluate(d, ref part.cursors.Y), _z.Evaluate(d, ref part.cursors.Z));
+            var target = _path.Evaluate(d, ref part.trailSegment);
             var t = part.part;
             var toTarget = target - t.Position;
             var distance = toTarget.Length();

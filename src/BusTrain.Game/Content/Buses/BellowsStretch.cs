@@ -19,6 +19,8 @@ public sealed class BellowsStretch : Component
     internal const float RefitMove = 1e-4f;
 
     private Transform _bone = null!;
+    // The folds' own transform, held rather than read through the object each frame (one cache miss fewer a part).
+    private Transform _folds = null!;
     private Vector3 _anchor;
     private float _reach;
     private Vector3 _fittedBone;
@@ -30,16 +32,17 @@ public sealed class BellowsStretch : Component
     internal void Setup(Transform bone, Vector3 anchor, float reach)
     {
         _bone = bone;
+        _folds = Transform;
         _anchor = anchor;
         _reach = reach;
-        Fit(Transform.Parent!.LossyScale.Z);
+        Fit(_folds.Parent!.LossyScale.Z);
     }
 
     // A train that drives straight or round an even bend keeps the gap between its parts: most frames the
     // bone stays where the folds were last fitted to it, within a tenth of a millimetre, and the fit is skipped.
     protected override void LateUpdate()
     {
-        var scale = Transform.Parent!.LossyScale.Z;
+        var scale = _folds.Parent!.LossyScale.Z;
         if (scale == _fittedScale && Vector3.DistanceSquared(_bone.LocalPosition, _fittedBone) <= RefitMove * RefitMove) return;
         Fit(scale);
     }
@@ -54,8 +57,8 @@ public sealed class BellowsStretch : Component
         var length = along.Length();
         var forward = length > 1e-4f ? along / length : Vector3.UnitZ;
         var reach = _reach / scale;
-        Transform.LocalPosition = _fittedBone + forward * reach;
-        Transform.LocalRotation = MathUtil.LookRotation(forward, Vector3.UnitY);
-        Transform.LocalScale = new Vector3(1f, 1f, MathF.Max(length + reach, 0.01f / scale));
+        _folds.LocalPosition = _fittedBone + forward * reach;
+        _folds.LocalRotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+        _folds.LocalScale = new Vector3(1f, 1f, MathF.Max(length + reach, 0.01f / scale));
     }
 }

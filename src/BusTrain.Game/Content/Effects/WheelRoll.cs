@@ -15,6 +15,8 @@ internal sealed class WheelRoll : Component
     private const float MaxRollPerFrame = 5f;
 
     private readonly List<Transform> _wheels = new();
+    // The vehicle's transform, held rather than read through its object each frame (one cache miss fewer a part).
+    private Transform? _vehicle;
     private float _radius;
     private bool _measured;
     private Vector3 _lastPosition;
@@ -47,7 +49,7 @@ internal sealed class WheelRoll : Component
     {
         // One world matrix gives both the position and the forward axis (its scaled third row), so the chain
         // above the vehicle is walked once, not a second time for its world rotation.
-        var world = Transform.LocalToWorldMatrix;
+        var world = (_vehicle ??= Transform).LocalToWorldMatrix;
         var now = world.Translation;
         var rolled = _measured ? Vector3.Dot(now - _lastPosition, Vector3.Normalize(new Vector3(world.M31, world.M32, world.M33))) : 0f;
         _measured = true;
