@@ -83,7 +83,9 @@ public class ParameterBoundsTests : ConfigStaticsTest
         Assert.All(stops, s => Assert.InRange(s.Characters.Count, 0, 200 / BusStopMarker.PassengersPerFigure));
         // At most 11 parts per growth and one growth a second.
         if (SnakeMasterAI.Instance is { } rival) Assert.InRange(rival.SnakePartsCount, 0, 11 * 15);
-        Assert.InRange(PassengerCounterController.Instance!.MaxPassengersCount, 1, 10_000 + 100 * 1000);
+        // At the largest speeds the bot may crash out within the ten seconds; the game-over window has no counter left.
+        if (PassengerCounterController.Instance is { } counter) Assert.InRange(counter.MaxPassengersCount, 1, 10_000 + 100 * 1000);
+        else Assert.Contains(rig.Test.Log.Entries, e => e.Message.StartsWith("InnerDirector: game over", StringComparison.Ordinal));
         var unexpected = rig.Errors.Where(e => !Regex.IsMatch(e, "^Cant parse to (int|float) parameterKey: ")).ToList();
         Assert.Empty(unexpected);
     }
