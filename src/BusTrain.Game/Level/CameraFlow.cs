@@ -24,7 +24,7 @@ public sealed class CameraFlow : Component
     public const float ReducedMotionPace = 0.4f;
 
     /// <summary>How far the follow view's aim point may trail the one ahead of the head, as a share of the view's distance.</summary>
-    public const float MaxAimLagShare = 0.1f;
+    public const float MaxAimLagShare = 0.05f;
 
     public Camera? _camera;
     public Transform? _target;
