@@ -1,6 +1,9 @@
 using System.Numerics;
 using BusTrain.App;
+using BusTrain.Config;
 using BusTrain.Content.Levels;
+using BusTrain.Engine.Mathematics;
+using BusTrain.Engine.Physics;
 using BusTrain.Engine.Rendering;
 using BusTrain.Game.Tests.Support;
 using BusTrain.Level;
@@ -44,6 +47,54 @@ public class FollowCameraTests(ITestOutputHelper output)
         Assert.True(checkedFrames > 60 * 30, $"only {checkedFrames} frames with a long train");
         Assert.Equal(0, misses);
         Assert.Empty(level.Test.Errors);
+    }
+
+    /// <summary>
+    /// A head driven (kinematically) at <paramref name="speed"/> through a right and then a left U-turn at the
+    /// steering cap; the follow view keeps it inside the middle 70 % of the frame at every aspect, every frame.
+    /// The speed cap has no ceiling (it rises with the capacity): 26 m/s is a train of about 100 parts, 120 m/s
+    /// one of about 850.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 17f)]
+    [InlineData(12, 26f)]
+    [InlineData(12, 60f)]
+    [InlineData(12, 120f)]
+    public void ThroughUTurnsAtSpeedTheHeadStaysInTheMiddleOfTheFrame(int parts, float speed)
+    {
+        using var level = new LevelScene(level: LevelScene.Flat());
+        level.Snake.AddPartCount(parts);
+        level.World.RunSeconds(parts * 0.6 + 3);
+        var camera = LevelCamera(level);
+        var head = level.Snake.SnakeHead;
+        head.GameObject.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var dt = level.World.Time.FixedDeltaTime;
+        var rate = LocalizationManager.GetFloatParameter("maxRotationSpeed");
+        var yaw = MathUtil.ToEuler(head.Rotation).Y;
+        var position = head.Position;
+        var uTurn = (int)MathF.Ceiling(180f / (rate * dt));
+        // Straight, a U-turn right, straight, a U-turn left, straight.
+        var turns = Enumerable.Repeat(0f, 60).Concat(Enumerable.Repeat(1f, uTurn)).Concat(Enumerable.Repeat(0f, 30))
+            .Concat(Enumerable.Repeat(-1f, uTurn)).Concat(Enumerable.Repeat(0f, 60));
+        var worst = 0f;
+        foreach (var turn in turns)
+        {
+            yaw += turn * rate * dt;
+            var rotation = MathUtil.Euler(0f, yaw, 0f);
+            position += Vector3.Transform(Vector3.UnitZ, rotation) * (speed * dt);
+            head.SetPositionAndRotation(position, rotation);
+            level.World.RunFrames(1);
+            foreach (var width in ScreenWidths)
+            {
+                var (screen, inFront) = camera.WorldToScreenPoint(head.Position, new Vector2(width, ScreenHeight));
+                Assert.True(inFront, "the head is behind the camera");
+                // 0 at the frame's centre, 1 at its edge.
+                var off = MathF.Max(MathF.Abs(screen.X / width - 0.5f), MathF.Abs(screen.Y / ScreenHeight - 0.5f)) * 2f;
+                worst = MathF.Max(worst, off);
+            }
+        }
+        output.WriteLine($"the head came {worst:P0} of the way from the centre to the frame's edge");
+        Assert.InRange(worst, 0f, 0.7f);
     }
 
     [Fact]

@@ -62,6 +62,63 @@ public class RivalTests
         Assert.Empty(scene.Test.Errors);
     }
 
+    /// <summary>A square loop 200 m across, its corners cut 8 m each way as a road's corners are, driven clockwise from its south-west.</summary>
+    private static List<float[]> SquareLoop()
+    {
+        Vector2[] corners = [new(-100f, 0f), new(100f, 0f), new(100f, -200f), new(-100f, -200f)];
+        var points = new List<float[]>();
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var corner = corners[i];
+            var from = corner + Vector2.Normalize(corners[(i + 3) % 4] - corner) * 8f;
+            var to = corner + Vector2.Normalize(corners[(i + 1) % 4] - corner) * 8f;
+            points.Add([from.X, from.Y]);
+            points.Add([to.X, to.Y]);
+        }
+        return points;
+    }
+
+    /// <summary>The shortest distance between two body parts that are not within two places of each other in the train.</summary>
+    private static float ClosestApart(IReadOnlyList<SnakePart> parts)
+    {
+        var closest = float.MaxValue;
+        for (var i = 0; i < parts.Count; i++)
+        for (var j = i + 3; j < parts.Count; j++)
+            closest = MathF.Min(closest, Vector3.Distance(parts[i].part.Position, parts[j].part.Position));
+        return closest;
+    }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    public void Knocked_sideways_just_before_a_corner_the_rival_drives_on_round_its_loop_its_parts_kept_apart(float knock)
+    {
+        using var scene = Versus(SquareLoop());
+        Rival.AddPartCount(29);
+        var corner = Rival.Points[0].Position;
+        var head = Rival.SnakeHead;
+        // Grown and spread along its way, the head comes up to the first corner.
+        for (var frame = 0; frame < 60 * 60 && !(Rival.SnakePartsCount >= 30 && Rival.TraveledDistance > Rival.TrainLength + 20f &&
+                                                  Vector3.Distance(head.Position with { Y = 0f }, corner) < 7f); frame++)
+            scene.World.RunFrames(1);
+        Assert.Equal(0, Rival.PointIndex);
+        // A side hit turns it square to its way, the corner's point beside it.
+        head.Rotation = Engine.Mathematics.MathUtil.Euler(0f, knock, 0f) * head.Rotation;
+
+        var closest = float.MaxValue;
+        var furthest = Rival.PointIndex;
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            scene.World.RunFrames(1);
+            closest = MathF.Min(closest, ClosestApart(Rival.Parts));
+            furthest = Math.Max(furthest, Rival.PointIndex);
+        }
+        Assert.True(closest > 5f, $"two parts of the rival's train came {closest:F2} m apart");
+        // Round the next corner and down the east side.
+        Assert.True(furthest >= 4, $"the rival got only to point {furthest}");
+        Assert.False(Rival.IsSnakeDestroyed);
+    }
+
     [Fact]
     public void The_rival_carries_one_of_the_names_turned_to_read_from_the_players_bus()
     {

@@ -96,6 +96,28 @@ public sealed class SnakeMasterAI : BaseTrain
         return best;
     }
 
+    /// <summary>
+    /// Whether the head is done with point <paramref name="index"/> of the loop: within
+    /// <see cref="WaypointReachedDistance"/> of it, or over the line through it that halves the turn there. A head
+    /// knocked wide of a corner thus drives on round the loop, where chasing the point it missed would circle
+    /// it, its train coiling over itself.
+    /// </summary>
+    private static bool Passed(IReadOnlyList<Transform> points, int index, Vector3 head)
+    {
+        var point = points[index].Position;
+        if (Vector3.Distance(head, point) < WaypointReachedDistance) return true;
+        var count = points.Count;
+        var across = FlatDirection(point - points[(index + count - 1) % count].Position) + FlatDirection(points[(index + 1) % count].Position - point);
+        // At a turn back (the next point straight back the way the head came) the line would lie along its way in: only the distance counts there.
+        return across.LengthSquared() > 0.25f && Vector2.Dot(new Vector2(head.X - point.X, head.Z - point.Z), across) > 0f;
+    }
+
+    private static Vector2 FlatDirection(Vector3 v)
+    {
+        var flat = new Vector2(v.X, v.Z);
+        return flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero;
+    }
+
     /// <summary>The timed growth: a random count of parts after a random wait, again and again.</summary>
     protected override void UpdateTrain()
     {
@@ -113,8 +135,8 @@ public sealed class SnakeMasterAI : BaseTrain
     {
         if (_destroyed || _points.Count == 0) return;
         var head = SnakeHead;
+        if (Passed(_points, _pointIndex, head.Position)) _pointIndex = (_pointIndex + 1) % _points.Count;
         var waypoint = _points[_pointIndex];
-        if (Vector3.Distance(head.Position, waypoint.Position) < WaypointReachedDistance) _pointIndex = (_pointIndex + 1) % _points.Count;
         var desired = MathUtil.LookRotation(waypoint.Position - head.Position, Vector3.UnitY);
         head.Rotation = MathUtil.RotateTowards(head.Rotation, desired, _maxRotationSpeed * CurrentMagnitude * dt);
         Grip(dt, _currentMovementSpeed, _maxMagnitude);
