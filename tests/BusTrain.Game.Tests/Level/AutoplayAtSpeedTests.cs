@@ -60,6 +60,43 @@ public class AutoplayAtSpeedTests(ITestOutputHelper output)
         Assert.Empty(level.Test.Errors);
     }
 
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(35f)]
+    public void TheBotPassesARampHumpOnTheOtherLaneWithoutRunningAlongItsEdge(float speed)
+    {
+        var closest = float.MaxValue;
+        var (offRoad, countdown, _) = Drive(RampHump(), speed, heldUntilZ: -90f, seconds: 13f, road: Straight, each: level =>
+        {
+            var head = level.Snake.SnakeHead.Position;
+            if (head.Z is > -56f and < -24f) closest = MathF.Min(closest, MathF.Abs(head.X - 3.5f));
+        });
+        // The ramp's half width, its skirt and half the bus: nearer, one side of the bus rides up the ramp's edge.
+        Assert.True(closest >= 3.25f + 2f + 1.25f, $"the head passed {closest:F1} m from the ramp's middle");
+        Assert.False(countdown, "the game-over countdown started");
+        Assert.True(offRoad <= OnRoad, $"the head came {offRoad:F1} m from the centre line");
+    }
+
+    [Fact]
+    public void ForAStopJustPastARampOnItsLaneTheBotTakesTheRampAndPicksUp()
+    {
+        var file = RampHump();
+        file.busStops.Add(new StopData { position = [11f, -16f], rotation = 270f });
+        var (_, countdown, boarded) = Drive(file, 30f, heldUntilZ: -90f, seconds: 13f, road: Straight);
+        Assert.True(boarded > 0, "no passenger boarded");
+        Assert.False(countdown, "the game-over countdown started");
+    }
+
+    /// <summary>As on every map: up, a deck, down, over one lane of a straight road, its middle 3.5 m off the centre line.</summary>
+    private static LevelFile RampHump()
+    {
+        var file = Level(Straight);
+        file.ramps.Add(new RampData { position = [3.5f, -50f], length = 8f, width = 6.5f, height = 1.6f });
+        file.obstacles.Add(new BlockData { position = [3.5f, -40f], size = [6.5f, 1.6f, 12f], style = "deck" });
+        file.ramps.Add(new RampData { position = [3.5f, -30f], rotation = 180f, length = 8f, width = 6.5f, height = 1.6f });
+        return file;
+    }
+
     [Fact]
     public void TheBotPicksUpAtAStopBesideTheRoadAtSpeedAndDrivesOnPastTheHouseBehindIt()
     {
@@ -111,7 +148,7 @@ public class AutoplayAtSpeedTests(ITestOutputHelper output)
     /// came from the road, whether the game-over countdown started, and how many passengers boarded.
     /// </summary>
     private (float OffRoad, bool Countdown, int Boarded) Drive(LevelFile file, float speed, float heldUntilZ, float seconds, float[][] road,
-        Action<LevelScene>? then = null)
+        Action<LevelScene>? then = null, Action<LevelScene>? each = null)
     {
         using var level = new LevelScene(level: file, autoplay: true);
         var head = level.Snake.SnakeHead;
@@ -124,6 +161,7 @@ public class AutoplayAtSpeedTests(ITestOutputHelper output)
             var p = new Vector2(head.Position.X, head.Position.Z);
             offRoad = MathF.Max(offRoad, FromRoad(road, p));
             countdown |= level.Director.IsGameOver;
+            each?.Invoke(level);
             if (frame % 30 == 0) output.WriteLine($"{frame / 60f:F1}s ({p.X:F1}, {p.Y:F1}) v={level.Snake.CurrentMagnitude:F1}");
         }
         output.WriteLine($"farthest from the centre line {offRoad:F1} m");

@@ -37,8 +37,12 @@ public sealed class AutoplayDriver : Component, IAutopilot
     public RoadGraph Roads = null!;
     public List<BusStopMarker> Stops = new();
     public TransfersController? Transfers;
+    public RampClearance Ramps = new();
 
     private readonly DrivingLine _line = new();
+    private readonly List<Vector2> _points = new();
+    private readonly List<float> _halfWidths = new();
+    private readonly List<Vector2> _lanes = new();
     private Vector2 _target;
     private float _replanTimer;
     private float _stuckTimer;
@@ -146,7 +150,9 @@ public sealed class AutoplayDriver : Component, IAutopilot
     /// </summary>
     private void Follow(List<int> path, Vector2 forward)
     {
-        _line.Clear();
+        _points.Clear();
+        _halfWidths.Clear();
+        _lanes.Clear();
         var goal = path[^1];
         var onRoad = Roads.NearestOnRoad(goal, _target);
         var aside = _target - onRoad;
@@ -155,9 +161,10 @@ public sealed class AutoplayDriver : Component, IAutopilot
         for (var i = 0; i < path.Count - 1; i++)
         {
             var point = Roads[path[i]];
-            _line.Add(Vector2.Distance(point, onRoad) < LaneApproach ? point + lane : point);
+            var inLane = Vector2.Distance(point, onRoad) < LaneApproach;
+            Keep(inLane ? point + lane : point, path[i], inLane ? lane : Vector2.Zero);
         }
-        _line.Add(onRoad + lane);
+        Keep(onRoad + lane, goal, lane);
         var heading = path.Count > 1 ? Roads[goal] - Roads[path[^2]] : forward;
         for (var (node, metres) = (goal, 0f); metres < OnwardMetres;)
         {
@@ -166,8 +173,18 @@ public sealed class AutoplayDriver : Component, IAutopilot
             heading = Roads[next] - Roads[node];
             metres += heading.Length();
             node = next;
-            _line.Add(Roads[node]);
+            Keep(Roads[node], node, Vector2.Zero);
         }
+        Ramps.Apply(_points, i => _halfWidths[i], i => _lanes[i]);
+        _line.Clear();
+        foreach (var point in _points) _line.Add(point);
+    }
+
+    private void Keep(Vector2 point, int node, Vector2 lane)
+    {
+        _points.Add(point);
+        _halfWidths.Add(Roads.HalfWidth(node));
+        _lanes.Add(lane);
     }
 
     /// <summary>The road point to start from: near, and not behind the bus unless nothing else is close.</summary>
