@@ -7,10 +7,12 @@ using BusTrain.Engine.Scenes;
 namespace BusTrain.Level.Autoplay;
 
 /// <summary>
-/// The bot that plays a level: it steers the player's bus along the roads to the nearest shown bus stop, and
-/// to the delivery marker once one is shown, turns away from walls ahead, takes ramps as they come (the ramp
-/// alone lifts a fast bus well clear of the deck; a hop on top would fly it off the road), jumps out of a jam,
-/// and after a game over goes back to the menu. It drives through the same steering and jump inputs as a player.
+/// The bot that plays a level: it steers the player's bus along a driving line on the roads to the nearest
+/// shown bus stop, and to the delivery marker once one is shown, turns away from walls ahead, passes ramps
+/// clear of their edges and never hops off a lip (the ramp alone lifts a fast bus well clear of the deck; a hop
+/// on top would fly it off the road), keeps the head along its flight in the air, jumps out of a jam, and after
+/// a game over goes back to the menu. It drives through the same steering and jump inputs as a player, who has
+/// no brake: a fast train cannot slow for a bend, so the line and the route are what keep it on the road.
 /// </summary>
 public sealed class AutoplayDriver : Component, IAutopilot
 {
@@ -80,7 +82,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
             Plan(position, forward);
         }
 
-        // Aim at where the bus will be in 0.6 s: further ahead, a fast train cuts corners into the buildings.
+        // Aim at where the bus will be in 0.6 s along the line: further ahead, a fast train cuts corners into the buildings.
         var aim = _line.Count > 0 ? _line.Ahead(position, MathF.Max(8f, snake.CurrentMagnitude * 0.6f)) : _target;
         var flight = Flat(snake.HeadRigidbody.Velocity);
         // In the air the head turns but its flight does not: it is kept lined up with the flight, since on landing
