@@ -232,6 +232,23 @@ class Map:
                         continue
                     self.block(q, [w, h, d], yaw, self.rng.choice(styles), self.rng.choice(walls), self.rng.choice(roofs) if roofs else "")
 
+    def set_back(self, corners, distance):
+        """Moves the buildings standing within `distance` of a corner straight away from it, to that distance,
+        where the new spot is clear: a fast train swings wide round a junction and ran into them."""
+        for b in self.buildings:
+            p = b["position"]
+            for c in corners:
+                dx, dz = p[0] - c[0], p[1] - c[1]
+                d = math.hypot(dx, dz)
+                if d == 0 or d >= distance:
+                    continue
+                q = (c[0] + dx / d * distance, c[1] + dz / d * distance)
+                radius = math.hypot(b["size"][0], b["size"][2]) / 2
+                others = [(o["position"], math.hypot(o["size"][0], o["size"][2]) / 2) for o in self.buildings if o is not b]
+                others += [(t["position"], 1.5) for t in self.trees] + [(e["position"], 1.2) for e in self.props]
+                if self.inside(q, radius) and all(math.hypot(q[0] - o[0], q[1] - o[1]) >= radius + r for o, r in others):
+                    b["position"] = [r1(q[0]), r1(q[1])]
+
     def scatter(self, count, kinds, scale=(0.9, 1.4), gap=4.0, area=None):
         tries = 0
         while count > 0 and tries < count * 60:
@@ -532,6 +549,7 @@ def snowy():
     m.bouncy(16, ["pine", "Snowman", "Snowman", "bush"])
     m.traffic_loop(ring, 30, 12, ["Hatchback", "Van", "Pickup", "Taxi", "Police", "Truck", "Hatchback"])
     m.loop_waypoints(ring, 30)
+    m.set_back([(135 * math.cos(math.radians(a)), 135 * math.sin(math.radians(a))) for a in (45, 135, 225, 315)], 23)
     m.write(3, CAMERA)
 
 

@@ -92,13 +92,18 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>The bot that drives the player's bus, with the map of the roads, the stops and the markers.</summary>
-    public static AutoplayDriver Autoplay(World world, LevelFile level, List<BusStopMarker> stops, TransfersController transfers) =>
-        world.CreateObject("Autoplay").AddComponent(new AutoplayDriver
+    public static AutoplayDriver Autoplay(World world, LevelFile level, List<BusStopMarker> stops, TransfersController transfers)
+    {
+        var ramps = new RampClearance();
+        foreach (var r in level.ramps) ramps.Add(new Vector2(r.position[0], r.position[^1]), r.rotation, r.length, r.width);
+        return world.CreateObject("Autoplay").AddComponent(new AutoplayDriver
         {
             Roads = Roads(level),
             Stops = stops,
             Transfers = transfers,
+            Ramps = ramps,
         });
+    }
 
     public static RoadGraph Roads(LevelFile level) => new(level.roads.Select(r =>
         ((IReadOnlyList<Vector2>)r.points.Select(p => new Vector2(p[0], p[^1])).ToList(), r.closed, r.width)));

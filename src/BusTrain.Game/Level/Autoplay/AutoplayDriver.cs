@@ -7,10 +7,12 @@ using BusTrain.Engine.Scenes;
 namespace BusTrain.Level.Autoplay;
 
 /// <summary>
-/// The bot that plays a level: it steers the player's bus along the roads to the nearest shown bus stop, and
-/// to the delivery marker once one is shown, turns away from walls ahead, takes ramps as they come (the ramp
-/// alone lifts a fast bus well clear of the deck; a hop on top would fly it off the road), jumps out of a jam,
-/// and after a game over goes back to the menu. It drives through the same steering and jump inputs as a player.
+/// The bot that plays a level: it steers the player's bus along a driving line on the roads to the nearest
+/// shown bus stop, and to the delivery marker once one is shown, turns away from walls ahead, passes ramps
+/// clear of their edges and never hops off a lip (the ramp alone lifts a fast bus well clear of the deck; a hop
+/// on top would fly it off the road), keeps the head along its flight in the air, jumps out of a jam, and after
+/// a game over goes back to the menu. It drives through the same steering and jump inputs as a player, who has
+/// no brake: a fast train cannot slow for a bend, so the line and the route are what keep it on the road.
 /// </summary>
 public sealed class AutoplayDriver : Component, IAutopilot
 {
@@ -20,13 +22,29 @@ public sealed class AutoplayDriver : Component, IAutopilot
     /// <summary>Surfaces at most 45 degrees steep: the bus drives up them.</summary>
     private const float DrivableSlopeNormalY = 0.7f;
     private const float ReplanSeconds = 0.5f;
+
+    /// <summary>The farthest from the centre line, in metres, the bus moves over to pass a point beside the road: clear of the kerb.</summary>
+    private const float StopLane = 3.5f;
+
+    /// <summary>How far short of a point beside the road the head's middle may pass and still touch it: half the bus's width, less a margin.</summary>
+    private const float TargetReach = 0.5f;
+
+    /// <summary>How far before a stop the bus is already in the stop's lane, so it does not cross a lane at the stop.</summary>
+    private const float LaneApproach = 24f;
+
+    /// <summary>How far the driving line carries on along the road past the goal, so the bus drives on rather than at a point.</summary>
+    private const float OnwardMetres = 60f;
     private const float MenuDelaySeconds = 3f;
 
     public RoadGraph Roads = null!;
     public List<BusStopMarker> Stops = new();
     public TransfersController? Transfers;
+    public RampClearance Ramps = new();
 
-    private List<int> _path = new();
+    private readonly DrivingLine _line = new();
+    private readonly List<Vector2> _points = new();
+    private readonly List<float> _halfWidths = new();
+    private readonly List<Vector2> _lanes = new();
     private Vector2 _target;
     private float _replanTimer;
     private float _stuckTimer;
@@ -64,10 +82,14 @@ public sealed class AutoplayDriver : Component, IAutopilot
             Plan(position, forward);
         }
 
-        // Aim at where the bus will be in 0.6 s: further ahead, a fast train cuts corners into the buildings.
-        var aim = LookAhead(position, MathF.Max(8f, snake.CurrentMagnitude * 0.6f));
-        var steer = SignedAngle(forward, aim - position) / FullLockAngle;
-        steer += Avoidance(head);
+        // Aim at where the bus will be in 0.6 s along the line: further ahead, a fast train cuts corners into the buildings.
+        var aim = _line.Count > 0 ? _line.Ahead(position, MathF.Max(8f, snake.CurrentMagnitude * 0.6f)) : _target;
+        var flight = Flat(snake.HeadRigidbody.Velocity);
+        // In the air the head turns but its flight does not: it is kept lined up with the flight, since on landing
+        // the grip keeps only the part of the speed along the heading (a bus landing sideways stops dead).
+        var steer = snake.InAir && flight.Length() > 2f
+            ? SignedAngle(forward, flight) / FullLockAngle
+            : SignedAngle(forward, aim - position) / FullLockAngle + Avoidance(head);
         _jumpTimer -= dt;
         UpdateStuck(snake, dt, ref steer);
         Horizontal = Math.Clamp(steer, -1f, 1f);
@@ -79,12 +101,13 @@ public sealed class AutoplayDriver : Component, IAutopilot
         if (Roads.Count == 0)
         {
             // No roads to follow: straight on.
-            _path.Clear();
+            _line.Clear();
             _target = position + forward * 30f;
             return;
         }
         var start = StartNode(position, forward);
-        var distances = Roads.Distances(start, out var previous, forward);
+        var routes = Roads.Routes(start, forward);
+        var distances = routes.Distances;
         int goal;
         if (Transfers is { MarkerIsShow: true, LastMarker: { IsActive: true } marker })
         {
@@ -100,7 +123,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
                 foreach (var stop in Stops)
                 {
                     if (!stop.IsActive) continue;
-                    var point = Flat(stop.Transform.Position);
+                    var point = RoadSideOf(stop);
                     var node = Roads.Nearest(point);
                     if (node < 0 || distances[node] >= best) continue;
                     best = distances[node];
@@ -114,7 +137,56 @@ public sealed class AutoplayDriver : Component, IAutopilot
                 _target = Roads[goal];
             }
         }
-        _path = RoadGraph.Trace(previous, goal);
+        Follow(routes.PathTo(goal), forward);
+    }
+
+    /// <summary>The middle of the road-side edge of a stop's trigger (its pad stands beside the road, the trigger reaches over the near lane).</summary>
+    private static Vector2 RoadSideOf(BusStopMarker stop) =>
+        stop._collider is { } trigger
+            ? Flat(stop.Transform.TransformPoint(trigger.Center + new Vector3(0f, 0f, trigger.Size.Z * 0.5f)))
+            : Flat(stop.Transform.Position);
+
+    /// <summary>
+    /// The driving line along <paramref name="path"/>: through the target where it lies on the road, else past
+    /// it in the lane nearest to it, just far enough over for the head to touch it, then on along the road beyond it.
+    /// </summary>
+    private void Follow(List<int> path, Vector2 forward)
+    {
+        _points.Clear();
+        _halfWidths.Clear();
+        _lanes.Clear();
+        var goal = path[^1];
+        var onRoad = Roads.NearestOnRoad(goal, _target);
+        var aside = _target - onRoad;
+        var over = Math.Clamp(aside.Length() - TargetReach, 0f, StopLane);
+        var lane = over > 0f ? Vector2.Normalize(aside) * over : Vector2.Zero;
+        for (var i = 0; i < path.Count - 1; i++)
+        {
+            var point = Roads[path[i]];
+            var inLane = Vector2.Distance(point, onRoad) < LaneApproach;
+            Keep(inLane ? point + lane : point, path[i], inLane ? lane : Vector2.Zero);
+        }
+        Keep(onRoad + lane, goal, lane);
+        var heading = path.Count > 1 ? Roads[goal] - Roads[path[^2]] : forward;
+        for (var (node, metres) = (goal, 0f); metres < OnwardMetres;)
+        {
+            var next = Roads.Onward(node, Vector2.Normalize(heading + new Vector2(1e-5f, 0f)));
+            if (next < 0) break;
+            heading = Roads[next] - Roads[node];
+            metres += heading.Length();
+            node = next;
+            Keep(Roads[node], node, Vector2.Zero);
+        }
+        Ramps.Apply(_points, i => _halfWidths[i], i => _lanes[i]);
+        _line.Clear();
+        foreach (var point in _points) _line.Add(point);
+    }
+
+    private void Keep(Vector2 point, int node, Vector2 lane)
+    {
+        _points.Add(point);
+        _halfWidths.Add(Roads.HalfWidth(node));
+        _lanes.Add(lane);
     }
 
     /// <summary>The road point to start from: near, and not behind the bus unless nothing else is close.</summary>
@@ -135,30 +207,13 @@ public sealed class AutoplayDriver : Component, IAutopilot
         return best >= 0 ? best : Roads.Nearest(position);
     }
 
+    /// <summary>The reachable node farthest by road (the start itself, at distance 0, when nothing else is).</summary>
     private static int FarthestOf(float[] distances)
     {
-        var best = 0;
+        var best = -1;
         for (var i = 0; i < distances.Length; i++)
-            if (distances[i] < float.MaxValue && distances[i] > distances[best]) best = i;
+            if (distances[i] < float.MaxValue && (best < 0 || distances[i] > distances[best])) best = i;
         return best;
-    }
-
-    /// <summary>The point on the planned way some metres ahead of the bus; the target itself at the end.</summary>
-    private Vector2 LookAhead(Vector2 position, float distance)
-    {
-        if (_path.Count == 0) return _target;
-        var nearest = 0;
-        var nearestDistance = float.MaxValue;
-        for (var i = 0; i < _path.Count; i++)
-        {
-            var d = Vector2.Distance(Roads[_path[i]], position);
-            if (d >= nearestDistance) continue;
-            nearest = i;
-            nearestDistance = d;
-        }
-        for (var i = nearest; i < _path.Count; i++)
-            if (Vector2.Distance(Roads[_path[i]], position) >= distance) return Roads[_path[i]];
-        return _target;
     }
 
     /// <summary>Steers away from a wall ahead, towards the side with more room.</summary>
