@@ -87,6 +87,21 @@ public class AutoplayAtSpeedTests(ITestOutputHelper output)
         Assert.False(countdown, "the game-over countdown started");
     }
 
+    [Fact]
+    public void AFastBotLeavesAStopPastARampForAnotherStopAndStaysOnTheGround()
+    {
+        // Over the hump at 33 m/s the bus would fly some 50 m, past the stop and into whatever stands there.
+        var file = RampHump();
+        file.busStops.Add(new StopData { position = [11f, -16f], rotation = 270f });
+        file.busStops.Add(new StopData { position = [-11f, 40f], rotation = 90f });
+        var highest = 0f;
+        var (_, countdown, boarded) = Drive(file, 33f, heldUntilZ: -90f, seconds: 13f, road: Straight,
+            each: level => highest = MathF.Max(highest, level.Snake.SnakeHead.Position.Y));
+        Assert.True(highest < 1f, $"the head rose {highest:F1} m");
+        Assert.True(boarded > 0, "no passenger boarded");
+        Assert.False(countdown, "the game-over countdown started");
+    }
+
     /// <summary>As on every map: up, a deck, down, over one lane of a straight road, its middle 3.5 m off the centre line.</summary>
     private static LevelFile RampHump()
     {

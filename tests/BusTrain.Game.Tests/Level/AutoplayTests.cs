@@ -45,4 +45,50 @@ public class AutoplayTests(ITestOutputHelper output)
         Assert.True(level.Snake.CurrentMagnitude > 8f, $"still at {level.Snake.CurrentMagnitude} m/s");
         Assert.Empty(level.Test.Errors);
     }
+
+    [Fact]
+    public void TheBotTurnsAwayFromAHouseBetweenItAndTheRoad()
+    {
+        // Flown off a road into a yard, nose on against a house, with the road it steers for behind the house:
+        // it has to turn along the wall, not hop on the spot with its nose at the wall.
+        var file = LevelScene.Flat();
+        file.roads.Add(new RoadData { points = [[-250f, -150f], [250f, -150f]], width = 14f });
+        file.buildings.Add(new BlockData { position = [0f, -200f], size = [40f, 10f, 4f] });
+        using var level = new LevelScene(level: file, autoplay: true);
+        var reached = false;
+        for (var frame = 0; frame < 60 * 25 && !reached; frame++)
+        {
+            if (level.Snake.SnakeHead.Position.Z < -210f) level.Snake.HeadRigidbody.Velocity = level.Snake.SnakeHead.Forward * 30f;
+            level.World.RunFrames(1);
+            reached = MathF.Abs(level.Snake.SnakeHead.Position.Z + 150f) < 5f;
+        }
+        output.WriteLine($"stuck episodes {LevelHost.Figures.StuckEpisodes}, head at {level.Snake.SnakeHead.Position}");
+        Assert.True(reached, "never reached the road");
+        Assert.True(LevelHost.Figures.StuckEpisodes <= 1, $"{LevelHost.Figures.StuckEpisodes} game-over countdowns");
+        Assert.Empty(level.Test.Errors);
+    }
+
+    [Fact]
+    public void TheBotTurnsRoundOutOfAPocketItDroveInto()
+    {
+        // Walls ahead and on both sides: a quarter turn still faces a wall, only turning on gets it out.
+        var file = LevelScene.Flat();
+        file.buildings.Add(new BlockData { position = [0f, -200f], size = [18f, 8f, 4f] });
+        file.buildings.Add(new BlockData { position = [-7f, -210f], size = [4f, 8f, 20f] });
+        file.buildings.Add(new BlockData { position = [7f, -210f], size = [4f, 8f, 20f] });
+        using var level = new LevelScene(level: file, autoplay: true);
+        var head = level.Snake.SnakeHead;
+        var wasIn = false;
+        var outAgain = false;
+        for (var frame = 0; frame < 60 * 40 && !outAgain; frame++)
+        {
+            level.World.RunFrames(1);
+            wasIn |= head.Position.Z > -212f;
+            outAgain = wasIn && head.Position.Z < -225f;
+        }
+        output.WriteLine($"stuck episodes {LevelHost.Figures.StuckEpisodes}, head at {head.Position}");
+        Assert.True(wasIn, "never drove into the pocket");
+        Assert.True(outAgain, "never got out of the pocket");
+        Assert.Empty(level.Test.Errors);
+    }
 }

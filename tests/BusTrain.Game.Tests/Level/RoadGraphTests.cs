@@ -35,6 +35,17 @@ public class RoadGraphTests
     }
 
     [Fact]
+    public void ABusOnARoadMeetingAnotherAtASlantGoesRoundRatherThanDoublingBackAtTheJunction()
+    {
+        // Map 1's middle: a road from the north-west ends on a north-south road; the bus on it, a few metres
+        // before the junction and heading south-east, wants to go north: 127 degrees from its heading.
+        var graph = new RoadGraph([Road(-40, 20, 0, -10), Road(0, -75, 0, 25), Road(0, -75, 100, -75, 100, 25, 0, 25)]);
+        var start = graph.Nearest(new Vector2(-5.7f, -5.7f));
+        var path = graph.Routes(start, new Vector2(0.8f, -0.6f)).PathTo(graph.Nearest(new Vector2(0, 18)));
+        Assert.True(path.Any(n => Vector2.Distance(graph[n], new Vector2(100, -75)) < 1f), string.Join(" ", path.Select(n => graph[n].ToString("F0", null))));
+    }
+
+    [Fact]
     public void PastTheGoalTheRoadCarriesOnStraightOrRoundARightAngleButNeverBack()
     {
         var graph = new RoadGraph([Road(0, -40, 0, 0, 40, 0), Road(0, 0, -40, -40)]);

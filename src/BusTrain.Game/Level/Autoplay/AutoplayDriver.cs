@@ -32,9 +32,27 @@ public sealed class AutoplayDriver : Component, IAutopilot
     /// <summary>How far before a stop the bus is already in the stop's lane, so it does not cross a lane at the stop.</summary>
     private const float LaneApproach = 24f;
 
+    /// <summary>How far before a ramp, at least, the line keeps clear of it or over its middle, in metres.</summary>
+    private const float RampApproach = 20f;
+
+    /// <summary>How long before reaching a ramp a fast bus is already in the lane beside it, in seconds.</summary>
+    private const float RampApproachSeconds = 1.5f;
+
+    /// <summary>From this speed on, in m/s, a ramp throws the bus further than the next bend or stop.</summary>
+    private const float RampFlightSpeed = 24f;
+
     /// <summary>How far the driving line carries on along the road past the goal, so the bus drives on rather than at a point.</summary>
     private const float OnwardMetres = 60f;
     private const float MenuDelaySeconds = 3f;
+
+    /// <summary>How long, at most, a bus that stood against something turns away from it before it steers for its line again.</summary>
+    private const float EscapeSeconds = 3f;
+
+    /// <summary>How far, in degrees, the bus turns from the heading that ran it into something before it drives on straight.</summary>
+    private const float EscapeTurnDegrees = 70f;
+
+    /// <summary>The speed at which the bus is free: it steers for its line again.</summary>
+    private const float EscapedSpeed = 10f;
 
     public RoadGraph Roads = null!;
     public List<BusStopMarker> Stops = new();
@@ -45,11 +63,14 @@ public sealed class AutoplayDriver : Component, IAutopilot
     private readonly List<Vector2> _points = new();
     private readonly List<float> _halfWidths = new();
     private readonly List<Vector2> _lanes = new();
+    private readonly List<(float Distance, int Node, Vector2 Point)> _stops = new();
     private Vector2 _target;
     private float _replanTimer;
     private float _stuckTimer;
     private float _jumpTimer;
-    private float _escapeSteer;
+    private float _escapeTimer;
+    private float _escapeSide;
+    private Vector2 _blockedHeading;
     private float _afterGameOver = -1f;
     private SnakeMaster? _snake;
 
@@ -79,7 +100,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
         if (_replanTimer <= 0f)
         {
             _replanTimer = ReplanSeconds;
-            Plan(position, forward);
+            Plan(position, forward, snake.CurrentMagnitude);
         }
 
         // Aim at where the bus will be in 0.6 s along the line: further ahead, a fast train cuts corners into the buildings.
@@ -91,12 +112,16 @@ public sealed class AutoplayDriver : Component, IAutopilot
             ? SignedAngle(forward, flight) / FullLockAngle
             : SignedAngle(forward, aim - position) / FullLockAngle + Avoidance(head);
         _jumpTimer -= dt;
-        UpdateStuck(snake, dt, ref steer);
+        UpdateStuck(snake, forward, dt, ref steer);
         Horizontal = Math.Clamp(steer, -1f, 1f);
     }
 
-    /// <summary>Chooses where to go: the shown delivery marker, else the stop nearest by road, else onwards.</summary>
-    private void Plan(Vector2 position, Vector2 forward)
+    /// <summary>
+    /// Chooses where to go: the shown delivery marker, else the stop nearest by road, else onwards. A fast bus
+    /// leaves a stop whose lane runs over a ramp for later when another stop will do: off a ramp it flies further
+    /// than the stop and the next bend, into the houses beyond.
+    /// </summary>
+    private void Plan(Vector2 position, Vector2 forward, float speed)
     {
         if (Roads.Count == 0)
         {
@@ -107,37 +132,43 @@ public sealed class AutoplayDriver : Component, IAutopilot
         }
         var start = StartNode(position, forward);
         var routes = Roads.Routes(start, forward);
-        var distances = routes.Distances;
-        int goal;
         if (Transfers is { MarkerIsShow: true, LastMarker: { IsActive: true } marker })
         {
             _target = Flat(marker.MarkerTransform.Position);
-            goal = Roads.Nearest(_target);
+            Follow(routes.PathTo(Roads.Nearest(_target)), forward, speed);
+            return;
         }
-        else
+        CollectStops(routes.Distances);
+        if (_stops.Count == 0)
         {
-            goal = -1;
-            var best = float.MaxValue;
-            var full = PassengerCounterController.Instance is { } counter && counter.CurrentPassengersCount >= counter.MaxPassengersCount;
-            if (!full)
-                foreach (var stop in Stops)
-                {
-                    if (!stop.IsActive) continue;
-                    var point = RoadSideOf(stop);
-                    var node = Roads.Nearest(point);
-                    if (node < 0 || distances[node] >= best) continue;
-                    best = distances[node];
-                    goal = node;
-                    _target = point;
-                }
-            if (goal < 0)
-            {
-                // Nothing to fetch: cruise to the farthest reachable point and back.
-                goal = FarthestOf(distances);
-                _target = Roads[goal];
-            }
+            // Nothing to fetch: cruise to the farthest reachable point and back.
+            var far = FarthestOf(routes.Distances);
+            _target = Roads[far];
+            Follow(routes.PathTo(far), forward, speed);
+            return;
         }
-        Follow(routes.PathTo(goal), forward);
+        foreach (var (_, node, point) in _stops)
+        {
+            _target = point;
+            if (!Follow(routes.PathTo(node), forward, speed) || speed < RampFlightSpeed) return;
+        }
+        _target = _stops[0].Point;
+        Follow(routes.PathTo(_stops[0].Node), forward, speed);
+    }
+
+    /// <summary>The shown stops reachable by road, nearest first; none while the train is full.</summary>
+    private void CollectStops(float[] distances)
+    {
+        _stops.Clear();
+        if (PassengerCounterController.Instance is { } counter && counter.CurrentPassengersCount >= counter.MaxPassengersCount) return;
+        foreach (var stop in Stops)
+        {
+            if (!stop.IsActive) continue;
+            var point = RoadSideOf(stop);
+            var node = Roads.Nearest(point);
+            if (node >= 0 && distances[node] < float.MaxValue) _stops.Add((distances[node], node, point));
+        }
+        _stops.Sort((a, b) => a.Distance.CompareTo(b.Distance));
     }
 
     /// <summary>The middle of the road-side edge of a stop's trigger (its pad stands beside the road, the trigger reaches over the near lane).</summary>
@@ -149,8 +180,9 @@ public sealed class AutoplayDriver : Component, IAutopilot
     /// <summary>
     /// The driving line along <paramref name="path"/>: through the target where it lies on the road, else past
     /// it in the lane nearest to it, just far enough over for the head to touch it, then on along the road beyond it.
+    /// True when the line goes over a ramp. The faster the bus, the further before a ramp the line is beside it.
     /// </summary>
-    private void Follow(List<int> path, Vector2 forward)
+    private bool Follow(List<int> path, Vector2 forward, float speed)
     {
         _points.Clear();
         _halfWidths.Clear();
@@ -177,9 +209,10 @@ public sealed class AutoplayDriver : Component, IAutopilot
             node = next;
             Keep(Roads[node], node, Vector2.Zero);
         }
-        Ramps.Apply(_points, i => _halfWidths[i], i => _lanes[i]);
+        var overRamp = Ramps.Apply(_points, i => _halfWidths[i], i => _lanes[i], MathF.Max(RampApproach, speed * RampApproachSeconds));
         _line.Clear();
         foreach (var point in _points) _line.Add(point);
+        return overRamp;
     }
 
     private void Keep(Vector2 point, int node, Vector2 lane)
@@ -219,33 +252,52 @@ public sealed class AutoplayDriver : Component, IAutopilot
     /// <summary>Steers away from a wall ahead, towards the side with more room.</summary>
     private float Avoidance(Transform head)
     {
-        var origin = head.Position + Vector3.UnitY * 1.5f + head.Forward * 3f;
-        var mask = ~((1 << LevelTags.HeadLayer) | (1 << LevelTags.BodyLayer));
-        var ahead = Free(origin, head.Forward, mask);
-        if (ahead > 12f) return 0f;
-        var left = Free(origin, Vector3.Transform(head.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.6f)), mask);
-        var right = Free(origin, Vector3.Transform(head.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f)), mask);
-        var urgency = 1f - ahead / 12f;
-        return (right >= left ? 1f : -1f) * 1.5f * urgency;
+        var ahead = Free(RayOrigin(head), head.Forward);
+        return ahead > 12f ? 0f : RoomierSide(head) * 1.5f * (1f - ahead / 12f);
     }
 
-    /// <summary>Clear way along a ray; a slope the bus can drive up (a ramp, a deck's skirt) is no obstacle.</summary>
-    private float Free(Vector3 origin, Vector3 direction, int mask) =>
-        World.Physics.Raycast(origin, direction, 20f, out RaycastHit hit, mask) && hit.Normal.Y < DrivableSlopeNormalY ? hit.Distance : 20f;
+    /// <summary>+1 when there is more room ahead to the right than to the left, else -1.</summary>
+    private float RoomierSide(Transform head)
+    {
+        var origin = RayOrigin(head);
+        var left = Free(origin, Vector3.Transform(head.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.6f)));
+        var right = Free(origin, Vector3.Transform(head.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f)));
+        return right >= left ? 1f : -1f;
+    }
 
-    /// <summary>Standing still against something: jump, and turn hard while airborne, to get free.</summary>
-    private void UpdateStuck(SnakeMaster snake, float dt, ref float steer)
+    private static Vector3 RayOrigin(Transform head) => head.Position + Vector3.UnitY * 1.5f + head.Forward * 3f;
+
+    /// <summary>Clear way along a ray; a slope the bus can drive up (a ramp, a deck's skirt) is no obstacle.</summary>
+    private float Free(Vector3 origin, Vector3 direction) =>
+        World.Physics.Raycast(origin, direction, 20f, out RaycastHit hit, ~((1 << LevelTags.HeadLayer) | (1 << LevelTags.BodyLayer))) &&
+        hit.Normal.Y < DrivableSlopeNormalY ? hit.Distance : 20f;
+
+    /// <summary>
+    /// Standing still against something: jump, turn towards the side with more room until well clear of the
+    /// heading that ran into it (a bus turns slowly at walking pace), then drive on straight until it is up to
+    /// speed. Steering for the line at once would turn it back into the wall, since the line may run behind it.
+    /// </summary>
+    private void UpdateStuck(SnakeMaster snake, Vector2 forward, float dt, ref float steer)
     {
         if (snake.CurrentMagnitude < 2.5f) _stuckTimer += dt;
         else _stuckTimer = 0f;
         if (_stuckTimer > 0.8f && _jumpTimer <= 0f)
         {
             _jumpTimer = 0.5f;
-            _escapeSteer = World.Random.Value < 0.5f ? -1f : 1f;
             _stuckTimer = 0f;
+            // Stuck again while getting free: turn on the same way, from where it stands now.
+            if (_escapeTimer <= 0f) _escapeSide = RoomierSide(snake.SnakeHead);
+            _blockedHeading = forward;
+            _escapeTimer = EscapeSeconds;
         }
-        if (_jumpTimer > 0f && _escapeSteer != 0f) steer = _escapeSteer;
-        else _escapeSteer = 0f;
+        if (_escapeTimer <= 0f) return;
+        _escapeTimer -= dt;
+        if (snake.CurrentMagnitude > EscapedSpeed && _jumpTimer <= 0f)
+        {
+            _escapeTimer = 0f;
+            return;
+        }
+        steer = MathF.Abs(SignedAngle(_blockedHeading, forward)) < EscapeTurnDegrees ? _escapeSide : 0f;
     }
 
     private void ReturnToMenuLater()

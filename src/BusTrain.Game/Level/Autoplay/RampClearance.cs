@@ -10,11 +10,17 @@ namespace BusTrain.Level.Autoplay;
 /// </summary>
 public sealed class RampClearance
 {
-    /// <summary>Beyond a ramp's side: its skirt (2 m), half the bus (1.25 m) and a margin.</summary>
-    private const float SideClearance = 3.75f;
+    /// <summary>
+    /// Beyond a ramp's side: its skirt (2 m), half the bus (1.25 m) and a margin of 1.5 m for a fast bus still
+    /// swinging straight after a junction (one wheel on the skirt and it is thrown into the air).
+    /// </summary>
+    private const float SideClearance = 4.75f;
 
-    /// <summary>How far before and after a ramp the line already keeps clear, in metres.</summary>
-    private const float Approach = 20f;
+    /// <summary>
+    /// How far past a ramp, in metres, the line still keeps clear of it: the bus's length and the corner its aim
+    /// cuts when the line moves back. Any further and it pushes the line over into a bend soon after the ramp.
+    /// </summary>
+    private const float Departure = 10f;
 
     /// <summary>The farthest from the centre line a moved point may lie: the bus stays clear of the kerb.</summary>
     private const float KerbClearance = 2f;
@@ -32,19 +38,21 @@ public sealed class RampClearance
 
     /// <summary>
     /// Moves the points of a line along the road clear of the ramps' edges; <paramref name="halfWidth"/> is the
-    /// road's half width at a point, <paramref name="keepTo"/> the side (if any) the point keeps to for a stop.
+    /// road's half width at a point, <paramref name="keepTo"/> the side (if any) the point keeps to for a stop,
+    /// <paramref name="approach"/> how far before a ramp, in metres, the line already keeps clear of it.
     /// A ramp is passed one way along the whole line, since changing lanes beside a ramp is what runs a bus up
-    /// its edge; where ramps overlap (a hump's two ramps), going over the middle wins.
+    /// its edge; where ramps overlap (a hump's two ramps), going over the middle wins. True when the line goes
+    /// over a ramp's middle.
     /// </summary>
-    public void Apply(List<Vector2> points, Func<int, float> halfWidth, Func<int, Vector2> keepTo)
+    public bool Apply(List<Vector2> points, Func<int, float> halfWidth, Func<int, Vector2> keepTo, float approach)
     {
-        if (_ramps.Count == 0) return;
+        if (_ramps.Count == 0) return false;
         _overMiddle.Clear();
         for (var r = 0; r < _ramps.Count; r++)
         {
             var over = false;
             for (var i = 0; i < points.Count && !over; i++)
-                if (Beside(points, i, r) is { } beside)
+                if (Beside(points, i, r, approach, approach) is { } beside)
                     over = MathF.Abs(beside.Length()) > halfWidth(i) - KerbClearance || Vector2.Dot(beside, keepTo(i)) < 0f;
             _overMiddle.Add(over);
         }
@@ -53,7 +61,7 @@ public sealed class RampClearance
             Vector2? shift = null;
             for (var r = 0; r < _ramps.Count; r++)
             {
-                if (Beside(points, i, r) is not { } beside) continue;
+                if (Beside(points, i, r, approach, Departure) is not { } beside) continue;
                 if (_overMiddle[r]) { shift = ToMiddle(points[i], r); break; }
                 shift ??= beside;
             }
@@ -61,23 +69,34 @@ public sealed class RampClearance
         }
         foreach (var (i, point) in _shifted) points[i] = point;
         _shifted.Clear();
+        return _overMiddle.Contains(true);
     }
 
-    /// <summary>The shift that takes point <paramref name="i"/> beside ramp <paramref name="r"/>, or null when the ramp is no matter to it.</summary>
-    private Vector2? Beside(List<Vector2> points, int i, int r)
+    /// <summary>
+    /// The shift that takes point <paramref name="i"/> beside ramp <paramref name="r"/>, or null when the ramp is no
+    /// matter to it: the point lies more than <paramref name="before"/> metres before the ramp or <paramref name="after"/> past it.
+    /// </summary>
+    private Vector2? Beside(List<Vector2> points, int i, int r, float before, float after)
     {
-        var along = points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)];
-        if (along.LengthSquared() < 1e-4f) return null;
         var (centre, axis, halfLength, rampHalfWidth) = _ramps[r];
-        if (MathF.Abs(Vector2.Dot(Vector2.Normalize(along), axis)) < 0.8f) return null;
+        // A point where the line turns onto or off the ramp's road moves with it, so that the turn moves over
+        // with the lane instead of the line zigzagging into it.
+        var along = (i > 0 ? Along(points[i] - points[i - 1], axis) : null) ?? (i + 1 < points.Count ? Along(points[i + 1] - points[i], axis) : null);
+        if (along is not { } way) return null;
         var offset = points[i] - centre;
-        if (MathF.Abs(Vector2.Dot(offset, axis)) > halfLength + Approach) return null;
+        // How far past the ramp's middle the point lies, the way the line runs: before it, minus.
+        var past = Vector2.Dot(offset, axis) * MathF.Sign(Vector2.Dot(way, axis));
+        if (past < -(halfLength + before) || past > halfLength + after) return null;
         var side = new Vector2(axis.Y, -axis.X);
         var lateral = Vector2.Dot(offset, side);
         var clear = rampHalfWidth + SideClearance;
         if (MathF.Abs(lateral) >= clear) return null;
         return side * ((lateral >= 0f ? clear : -clear) - lateral);
     }
+
+    /// <summary><paramref name="step"/> when it runs along <paramref name="axis"/> (either way), else null.</summary>
+    private static Vector2? Along(Vector2 step, Vector2 axis) =>
+        step.LengthSquared() > 1e-4f && MathF.Abs(Vector2.Dot(Vector2.Normalize(step), axis)) >= 0.8f ? step : null;
 
     private Vector2 ToMiddle(Vector2 point, int r)
     {

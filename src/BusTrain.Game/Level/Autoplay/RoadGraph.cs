@@ -124,7 +124,10 @@ public sealed class RoadGraph
         {
             var step = _nodes[_edges[e].To] - _nodes[from];
             if (heading is { } h && Vector2.Dot(step, h) < 0f) continue;
-            direction[e] = earlier[e] = Direction(step, heading ?? Vector2.Zero);
+            direction[e] = Direction(step, heading ?? Vector2.Zero);
+            // The bus's own heading is where the first turn is measured from: off a road that meets another at a
+            // slant, the short link across to it would else cut a hairpin into two right angles.
+            earlier[e] = heading is { } along && along.LengthSquared() > 1e-6f ? Vector2.Normalize(along) : direction[e];
             routes.Reach(e, -1, step.Length(), queue);
         }
         while (queue.TryDequeue(out var e, out var d))
