@@ -94,8 +94,26 @@ public class AutoplayAtSpeedTests(ITestOutputHelper output)
         var file = RampHump();
         file.busStops.Add(new StopData { position = [11f, -16f], rotation = 270f });
         file.busStops.Add(new StopData { position = [-11f, 40f], rotation = 90f });
+        PicksUpOnTheGroundAtSpeed(file, heldUntilZ: -90f, seconds: 13f);
+    }
+
+    [Fact]
+    public void AFastBotGoesRoundAHumpItCannotPassBeside()
+    {
+        // A lane too narrow to pass the hump beside it, and a way round it by a wider road.
+        var file = LevelScene.Flat();
+        file.roads.Add(new RoadData { points = Straight.ToList(), width = 8f });
+        file.roads.Add(new RoadData { points = [[0f, -150f], [40f, -110f], [40f, 110f], [0f, 150f]], width = RoadWidth });
+        file.spawnPoints[0] = new PoseData { position = [0f, -250f] };
+        AddHump(file, 0f);
+        file.busStops.Add(new StopData { position = [-9f, 200f], rotation = 90f });
+        PicksUpOnTheGroundAtSpeed(file, heldUntilZ: -160f, seconds: 16f);
+    }
+
+    private void PicksUpOnTheGroundAtSpeed(LevelFile file, float heldUntilZ, float seconds)
+    {
         var highest = 0f;
-        var (_, countdown, boarded) = Drive(file, 33f, heldUntilZ: -90f, seconds: 13f, road: Straight,
+        var (_, countdown, boarded) = Drive(file, 33f, heldUntilZ, seconds, road: Straight,
             each: level => highest = MathF.Max(highest, level.Snake.SnakeHead.Position.Y));
         Assert.True(highest < 1f, $"the head rose {highest:F1} m");
         Assert.True(boarded > 0, "no passenger boarded");
@@ -106,10 +124,16 @@ public class AutoplayAtSpeedTests(ITestOutputHelper output)
     private static LevelFile RampHump()
     {
         var file = Level(Straight);
-        file.ramps.Add(new RampData { position = [3.5f, -50f], length = 8f, width = 6.5f, height = 1.6f });
-        file.obstacles.Add(new BlockData { position = [3.5f, -40f], size = [6.5f, 1.6f, 12f], style = "deck" });
-        file.ramps.Add(new RampData { position = [3.5f, -30f], rotation = 180f, length = 8f, width = 6.5f, height = 1.6f });
+        AddHump(file, 3.5f);
         return file;
+    }
+
+    /// <summary>A hump across z = -54 to -26, its middle at <paramref name="x"/>.</summary>
+    private static void AddHump(LevelFile file, float x)
+    {
+        file.ramps.Add(new RampData { position = [x, -50f], length = 8f, width = 6.5f, height = 1.6f });
+        file.obstacles.Add(new BlockData { position = [x, -40f], size = [6.5f, 1.6f, 12f], style = "deck" });
+        file.ramps.Add(new RampData { position = [x, -30f], rotation = 180f, length = 8f, width = 6.5f, height = 1.6f });
     }
 
     [Fact]

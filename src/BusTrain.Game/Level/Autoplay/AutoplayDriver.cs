@@ -41,6 +41,12 @@ public sealed class AutoplayDriver : Component, IAutopilot
     /// <summary>From this speed on, in m/s, a ramp throws the bus further than the next bend or stop.</summary>
     private const float RampFlightSpeed = 24f;
 
+    /// <summary>
+    /// How far, in metres, a fast bus goes round to keep off a ramp: even passed beside, a hump soon after a
+    /// junction catches a bus still swinging straight out of the turn and throws it off the road.
+    /// </summary>
+    private const float RampDetourMetres = 150f;
+
     /// <summary>How far the driving line carries on along the road past the goal, so the bus drives on rather than at a point.</summary>
     private const float OnwardMetres = 60f;
     private const float MenuDelaySeconds = 3f;
@@ -64,6 +70,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
     private readonly List<float> _halfWidths = new();
     private readonly List<Vector2> _lanes = new();
     private readonly List<(float Distance, int Node, Vector2 Point)> _stops = new();
+    private float[]? _rampTolls;
     private Vector2 _target;
     private float _replanTimer;
     private float _stuckTimer;
@@ -118,8 +125,8 @@ public sealed class AutoplayDriver : Component, IAutopilot
 
     /// <summary>
     /// Chooses where to go: the shown delivery marker, else the stop nearest by road, else onwards. A fast bus
-    /// leaves a stop whose lane runs over a ramp for later when another stop will do: off a ramp it flies further
-    /// than the stop and the next bend, into the houses beyond.
+    /// keeps off roads with ramps where it can, and leaves a stop whose lane runs over a ramp for later when
+    /// another stop will do: off a ramp it flies further than the stop and the next bend, into the houses beyond.
     /// </summary>
     private void Plan(Vector2 position, Vector2 forward, float speed)
     {
@@ -131,7 +138,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
             return;
         }
         var start = StartNode(position, forward);
-        var routes = Roads.Routes(start, forward);
+        var routes = Roads.Routes(start, forward, speed >= RampFlightSpeed ? RampTolls() : null);
         if (Transfers is { MarkerIsShow: true, LastMarker: { IsActive: true } marker })
         {
             _target = Flat(marker.MarkerTransform.Position);
@@ -154,6 +161,16 @@ public sealed class AutoplayDriver : Component, IAutopilot
         }
         _target = _stops[0].Point;
         Follow(routes.PathTo(_stops[0].Node), forward, speed);
+    }
+
+    /// <summary>The detour a fast bus makes to keep off a ramp, charged at the road point nearest to each ramp.</summary>
+    private float[] RampTolls()
+    {
+        if (_rampTolls is not null) return _rampTolls;
+        _rampTolls = new float[Roads.Count];
+        foreach (var centre in Ramps.Centres)
+            if (Roads.Nearest(centre) is var node and >= 0) _rampTolls[node] += RampDetourMetres;
+        return _rampTolls;
     }
 
     /// <summary>The shown stops reachable by road, nearest first; none while the train is full.</summary>

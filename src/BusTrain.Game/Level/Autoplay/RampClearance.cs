@@ -36,6 +36,9 @@ public sealed class RampClearance
         _ramps.Add((centre, new Vector2(MathF.Sin(yaw), MathF.Cos(yaw)), length * 0.5f, width * 0.5f));
     }
 
+    /// <summary>The middles of the ramps' footprints.</summary>
+    public IEnumerable<Vector2> Centres => _ramps.Select(r => r.Centre);
+
     /// <summary>
     /// Moves the points of a line along the road clear of the ramps' edges; <paramref name="halfWidth"/> is the
     /// road's half width at a point, <paramref name="keepTo"/> the side (if any) the point keeps to for a stop,

@@ -108,8 +108,9 @@ public sealed class RoadGraph
     /// than <see cref="SharpTurnDegrees"/> where roads meet counts <see cref="SharpTurnMetres"/> extra: a fast
     /// train cannot make it inside a road's width, so it goes round the block unless there is no other way.
     /// With a <paramref name="heading"/>, the ways start forwards only, as a bus that cannot reverse must.
+    /// <paramref name="tolls"/>, when given, are the metres a way is charged for passing each node.
     /// </summary>
-    public RoadRoutes Routes(int from, Vector2? heading = null)
+    public RoadRoutes Routes(int from, Vector2? heading = null, IReadOnlyList<float>? tolls = null)
     {
         var routes = new RoadRoutes(from, _nodes.Count, _edges.Count, _edges);
         if (from < 0) return routes;
@@ -128,7 +129,7 @@ public sealed class RoadGraph
             // The bus's own heading is where the first turn is measured from: off a road that meets another at a
             // slant, the short link across to it would else cut a hairpin into two right angles.
             earlier[e] = heading is { } along && along.LengthSquared() > 1e-6f ? Vector2.Normalize(along) : direction[e];
-            routes.Reach(e, -1, step.Length(), queue);
+            routes.Reach(e, -1, step.Length() + (tolls?[_edges[e].To] ?? 0f), queue);
         }
         while (queue.TryDequeue(out var e, out var d))
         {
@@ -141,7 +142,7 @@ public sealed class RoadGraph
                 var step = _nodes[next] - _nodes[node];
                 var turn = Direction(step, direction[e]);
                 var isSharp = Vector2.Dot(turn, direction[e]) < sharp || Vector2.Dot(turn, earlier[e]) < sharp;
-                if (!routes.Reach(f, e, d + step.Length() + (isSharp ? SharpTurnMetres : 0f), queue)) continue;
+                if (!routes.Reach(f, e, d + step.Length() + (isSharp ? SharpTurnMetres : 0f) + (tolls?[next] ?? 0f), queue)) continue;
                 direction[f] = turn;
                 earlier[f] = direction[e];
             }
