@@ -70,6 +70,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
     private readonly List<float> _halfWidths = new();
     private readonly List<Vector2> _lanes = new();
     private readonly List<(float Distance, int Node, Vector2 Point)> _stops = new();
+    private static readonly Comparer<(float Distance, int Node, Vector2 Point)> NearestFirst = Comparer<(float Distance, int Node, Vector2 Point)>.Create((a, b) => a.Distance.CompareTo(b.Distance));
     private float[]? _rampTolls;
     private Vector2 _target;
     private float _replanTimer;
@@ -185,7 +186,7 @@ public sealed class AutoplayDriver : Component, IAutopilot
             var node = Roads.Nearest(point);
             if (node >= 0 && distances[node] < float.MaxValue) _stops.Add((distances[node], node, point));
         }
-        _stops.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        _stops.Sort(NearestFirst);
     }
 
     /// <summary>The middle of the road-side edge of a stop's trigger (its pad stands beside the road, the trigger reaches over the near lane).</summary>
